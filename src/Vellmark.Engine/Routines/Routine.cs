@@ -1,0 +1,127 @@
+using System.Collections;
+using Vellmark.Engine.Objects;
+
+namespace Vellmark.Engine.Routines;
+
+/// <summary>
+/// A stepwise routine: an iterator resumed by the scheduler after each wait it yields. Yield <c>null</c> for the
+/// next frame, a wait object, another iterator (run nested to its end) or another <see cref="Routine"/> (waited for).
+/// Every yield waits at least until the next resume point, so a zero wait means "next frame".
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? wait;
+    private double resumeAt;
+    private long yieldedAt;
+    private long yieldedAtFixedStep;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal bool WaitsForFixedStep => wait is WaitForFixedUpdate;
+
+    /// <summary>Ends the routine; it is not resumed again.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        wait = null;
+    }
+
+    /// <summary>Resumes the routine when its wait is over.</summary>
+    internal void Resume(World world)
+    {
+        if (!IsDone && WaitIsOver(world))
+        {
+            Run(world);
+        }
+    }
+
+    /// <summary>Runs the routine up to its next yield.</summary>
+    internal void Run(World world)
+    {
+        wait = null;
+        while (!IsDone)
+        {
+            if (stack.Count == 0)
+            {
+                IsDone = true;
+                return;
+            }
+
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (!world.RethrowCallbackExceptions)
+            {
+                world.ReportCallbackException(Owner, "routine", e);
+                Stop();
+                return;
+            }
+
+            if (IsDone)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            SetWait(world, yielded);
+            return;
+        }
+    }
+
+    private void SetWait(World world, object? yielded)
+    {
+        wait = yielded;
+        // Between frames, "the next frame" is the one about to run.
+        yieldedAt = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        switch (yielded)
+        {
+            case WaitForSeconds w:
+                resumeAt = world.Clock.GameTime + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                resumeAt = world.Clock.UnscaledTime + w.Seconds;
+                break;
+            case WaitForFixedUpdate:
+                yieldedAtFixedStep = world.FixedStepCount;
+                break;
+        }
+    }
+
+    // Tolerance for float steps that should land exactly on a wait's end (0.02 * 75 vs 1.5).
+    private const double Epsilon = 1e-6;
+
+    private bool WaitIsOver(World world) => wait switch
+    {
+        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && world.Clock.FrameCount > yieldedAt,
+        WaitForSecondsRealtime => world.Clock.UnscaledTime >= resumeAt - Epsilon,
+        WaitForFixedUpdate => world.FixedStepCount > yieldedAtFixedStep,
+        WaitUntil u => u.Condition(),
+        Routine other => other.IsDone,
+        _ => world.Clock.FrameCount > yieldedAt,
+    };
+}

@@ -1,0 +1,353 @@
+using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Objects;
+using Vellmark.Engine.Randomness;
+using Vellmark.Engine.Routines;
+using Vellmark.Engine.Scenes;
+using Vellmark.Engine.Timing;
+
+namespace Vellmark.Engine;
+
+/// <summary>
+/// Everything one run of the game holds: live objects, their components' callbacks, routines, clocks, the
+/// random source and the scene manager. <see cref="Current"/> is the world the game runs in; tests start each
+/// case from a fresh one with <see cref="Reset"/>.
+/// </summary>
+/// <remarks>
+/// One frame: clocks advance; fixed steps run for the accumulated game time (at most
+/// <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never snowballs); pending starts run;
+/// every live component updates; routines resume; late updates run; a requested scene load happens last.
+/// </remarks>
+public sealed class World
+{
+    private readonly List<GameObject> objects = [];
+    private readonly List<Component> live = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<Component> pendingWake = [];
+    private double fixedAccumulator;
+    private int batchDepth;
+    private bool inFrame;
+
+    public World(int seed = 0)
+    {
+        Clock = new Clock();
+        Random = new Rng(seed);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world the game runs in.</summary>
+    public static World Current { get; private set; } = new();
+
+    public Clock Clock { get; }
+
+    public Rng Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Services the platform plugs in (input, physics, settings, audio ...), found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>Fixed steps run in one frame at most before the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Tests set this so a fault in a callback fails the test instead of being logged.</summary>
+    public bool RethrowCallbackExceptions { get; set; }
+
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>Number of callback exceptions logged so far.</summary>
+    public int CallbackErrors { get; private set; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IEnumerable<GameObject> Objects => objects.Where(o => !o.IsDestroyed);
+
+    /// <summary>Destroys every object of the current world and starts a fresh one.</summary>
+    public static World Reset(int seed = 0)
+    {
+        Current.DestroyEverything();
+        Current = new World(seed);
+        return Current;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        inFrame = true;
+        Clock.BeginFrame(realDelta);
+        fixedAccumulator += Clock.FrameDeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-7 && Clock.FixedDeltaTime > 0)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator = 0;
+                break;
+            }
+
+            fixedAccumulator -= Clock.FixedDeltaTime;
+            FixedStep();
+            steps++;
+        }
+
+        RunStarts();
+        Clock.InFixedStep = false;
+        ForEachLive(static c => c.Update(), "Update");
+        Routines.ResumeAfterFrame();
+        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        Compact();
+        Clock.EndFrame();
+        inFrame = false;
+        Scenes.LoadPendingScene();
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of one fixed step each.</summary>
+    public void RunFrames(int count, float? delta = null)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame(delta ?? Clock.FixedDeltaTime);
+        }
+    }
+
+    /// <summary>Runs frames of one fixed step each until <paramref name="seconds"/> of game time have passed (time scale 1).</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)Math.Round(seconds / Clock.FixedDeltaTime);
+        RunFrames(frames);
+    }
+
+    /// <summary>Defers the wake-up (Awake, OnEnable) of components added until the matching <see cref="EndBatch"/>.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    /// <summary>Wakes every component added since the outermost <see cref="BeginBatch"/>, in the order they were added.</summary>
+    public void EndBatch()
+    {
+        if (--batchDepth > 0)
+        {
+            return;
+        }
+
+        batchDepth = 0;
+        for (var i = 0; i < pendingWake.Count; i++)
+        {
+            var c = pendingWake[i];
+            c.wakePending = false;
+            if (!c.destroyed)
+            {
+                RefreshEnabled(c);
+            }
+        }
+
+        pendingWake.Clear();
+    }
+
+    internal bool InFrame => inFrame;
+
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (batchDepth > 0)
+        {
+            c.wakePending = true;
+            pendingWake.Add(c);
+            return;
+        }
+
+        RefreshEnabled(c);
+    }
+
+    /// <summary>Brings a component's callbacks in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.destroyed || c.wakePending)
+        {
+            return;
+        }
+
+        var active = c.gameObject.ActiveInHierarchy;
+        if (active && !c.awoken)
+        {
+            c.awoken = true;
+            live.Add(c);
+            Invoke(c, static x => x.Awake(), "Awake");
+            if (c.destroyed)
+            {
+                return;
+            }
+        }
+
+        var shouldRun = active && c.Enabled;
+        if (shouldRun && !c.enableCalled)
+        {
+            c.enableCalled = true;
+            Invoke(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
+            }
+        }
+        else if (!shouldRun && c.enableCalled)
+        {
+            c.enableCalled = false;
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+
+        if (!active)
+        {
+            Routines.StopAll(c);
+        }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed)
+        {
+            return;
+        }
+
+        if (c.enableCalled)
+        {
+            c.enableCalled = false;
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+
+        if (c.awoken)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        c.destroyed = true;
+        Routines.StopAll(c);
+    }
+
+    internal GameObject? FindObject(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    internal T? FindComponent<T>() where T : class
+    {
+        foreach (var c in live)
+        {
+            if (c is T match && !c.destroyed && c.gameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    internal void ReportCallbackException(Component c, string callback, Exception e)
+    {
+        CallbackErrors++;
+        Log.Error($"{c.GetType().Name}.{callback} on '{c.gameObject.name}' failed: {e}");
+    }
+
+    internal void ReportInactiveRoutineStart(Component c) =>
+        Log.Warning($"Routine not started: '{c.gameObject.name}' is inactive or destroyed");
+
+    /// <summary>Destroys every root object that does not survive scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        var roots = objects.Where(o => !o.IsDestroyed && o.transform.parent == null && !o.SurvivesSceneLoad).ToList();
+        foreach (var root in roots)
+        {
+            GameObject.Destroy(root);
+        }
+
+        Compact();
+    }
+
+    private void DestroyEverything()
+    {
+        foreach (var root in objects.Where(o => !o.IsDestroyed && o.transform.parent == null).ToList())
+        {
+            GameObject.Destroy(root);
+        }
+
+        objects.Clear();
+        live.Clear();
+        Routines.Clear();
+    }
+
+    private void FixedStep()
+    {
+        RunStarts();
+        Clock.InFixedStep = true;
+        Clock.AdvanceFixed();
+        ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+        FixedStepCount++;
+        Routines.ResumeAfterFixedStep();
+        Clock.InFixedStep = false;
+    }
+
+    private void RunStarts()
+    {
+        // Starts may create objects whose starts run in this same pass.
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (c.destroyed || c.started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.started = true;
+            Invoke(c, static x => x.Start(), "Start");
+        }
+
+        startQueue.Clear();
+    }
+
+    private void ForEachLive(Action<Component> callback, string name)
+    {
+        // Components added during the pass have not started and wait for the next frame.
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.started && c.enableCalled && !c.destroyed)
+            {
+                Invoke(c, callback, name);
+            }
+        }
+    }
+
+    private void Invoke(Component c, Action<Component> callback, string name)
+    {
+        if (RethrowCallbackExceptions)
+        {
+            callback(c);
+            return;
+        }
+
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            ReportCallbackException(c, name, e);
+        }
+    }
+
+    private void Compact()
+    {
+        live.RemoveAll(static c => c.destroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+}

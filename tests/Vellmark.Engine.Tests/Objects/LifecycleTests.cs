@@ -1,0 +1,117 @@
+using Vellmark.Engine.Objects;
+
+namespace Vellmark.Engine.Tests.Objects;
+
+public sealed class LifecycleTests
+{
+    private readonly World world = World.Reset();
+
+    public LifecycleTests() => world.RethrowCallbackExceptions = true;
+
+    private static Recorder Add(GameObject obj, List<string> journal, string label)
+    {
+        obj.SetActive(false);
+        var r = obj.AddComponent<Recorder>();
+        r.journal = journal;
+        r.label = label;
+        obj.SetActive(true);
+        return r;
+    }
+
+    [Fact]
+    public void Callbacks_run_in_engine_order_over_a_components_life()
+    {
+        var journal = new List<string>();
+        var obj = new GameObject("A");
+        Add(obj, journal, "a");
+        world.Frame(0.02f);
+        world.Frame(0.01f);
+        GameObject.Destroy(obj);
+        world.Frame(0.02f);
+
+        Assert.Equal(
+            ["a:Awake", "a:OnEnable", "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate",
+             "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy"],
+            journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
+    {
+        var journal = new List<string>();
+        var parent = new GameObject("P");
+        var child = GameObject.Create("C", parent.transform);
+        Add(child, journal, "c");
+        journal.Clear();
+
+        parent.SetActive(false);
+        world.Frame(0.02f);
+        parent.SetActive(true);
+
+        Assert.Equal(["c:OnDisable", "c:OnEnable"], journal);
+        Assert.True(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_wakes_only_when_the_object_activates()
+    {
+        var journal = new List<string>();
+        var obj = new GameObject("Sleeping");
+        obj.SetActive(false);
+        var r = obj.AddComponent<Recorder>();
+        r.journal = journal;
+        r.label = "s";
+        world.Frame(0.02f);
+        Assert.Empty(journal);
+
+        obj.SetActive(true);
+        world.Frame(0.02f);
+        Assert.Equal(["s:Awake", "s:OnEnable", "s:Start", "s:FixedUpdate", "s:Update", "s:LateUpdate"], journal);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.02f, 1)]
+    [InlineData(2f, 0.02f, 2)]
+    [InlineData(0f, 0.02f, 0)]
+    [InlineData(1f, 0.05f, 2)]
+    [InlineData(1f, 10f, 8)] // a stall is clamped and the backlog capped
+    public void Fixed_steps_follow_scaled_game_time(float timeScale, float frame, int expectedSteps)
+    {
+        world.Clock.TimeScale = timeScale;
+        world.Clock.MaximumDeltaTime = 1f;
+        var journal = new List<string>();
+        Add(new GameObject("F"), journal, "f");
+        world.Frame(frame);
+        Assert.Equal(expectedSteps, journal.Count(e => e == "f:FixedUpdate"));
+    }
+
+    [Fact]
+    public void Destroying_during_update_stops_further_callbacks_that_frame()
+    {
+        var journal = new List<string>();
+        var victim = new GameObject("Victim");
+        Add(victim, journal, "v");
+        var killer = new GameObject("Killer").AddComponent<ActionOnUpdate>();
+        killer.action = () => GameObject.Destroy(victim);
+        world.Frame(0.02f);
+        world.Frame(0.02f);
+        Assert.DoesNotContain("v:LateUpdate", journal.SkipWhile(e => e != "v:OnDestroy"));
+        Assert.True(victim.IsDestroyed);
+        Assert.Null(GameObject.Find("Victim"));
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_frame_goes_on()
+    {
+        world.RethrowCallbackExceptions = false;
+        var journal = new List<string>();
+        var thrower = new GameObject("Thrower").AddComponent<ActionOnUpdate>();
+        thrower.action = () => throw new InvalidOperationException("boom");
+        Add(new GameObject("After"), journal, "after");
+        using var log = Diagnostics.Log.Capture();
+        world.Frame(0.02f);
+        Assert.Contains("after:Update", journal);
+        Assert.Equal(1, world.CallbackErrors);
+        Assert.Contains(log.Messages(Diagnostics.LogLevel.Error), m => m.Contains("ActionOnUpdate.Update on 'Thrower' failed"));
+    }
+}
