@@ -1,0 +1,29 @@
+namespace Vellmark.Game.Economy;
+
+/// <summary>The level's tower construction controller.</summary>
+public class TowerManager : Component
+{
+    public static TowerManager? instance;
+
+    /// <summary>World length of one grid cell on this level.</summary>
+    public float gridSize = 1;
+
+    /// <summary>Makes sure the level's controller is registered (taking one already in the scene).</summary>
+    public static void Init()
+    {
+        instance ??= GameObject.FindObjectOfType<TowerManager>();
+    }
+
+    /// <summary>The level's grid size, 1 when the level has no controller.</summary>
+    public static float GetGridSize() => instance != null ? instance.gridSize : 1;
+
+    public override void Awake() => instance ??= this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}
