@@ -14,3 +14,4 @@ global using Vellmark.Game.Map;
 global using Vellmark.Game.Perks;
 global using Vellmark.Game.Units;
 global using Vellmark.Game.Waves;
+global using Vellmark.Game.Content;

@@ -73,6 +73,11 @@ public sealed class SceneManager
                 Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name exists");
             }
         }
+        catch (Exception e) when (!world.RethrowCallbackExceptions)
+        {
+            // A broken scene must not take the game down; what was built so far stays, and the log says why.
+            Log.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
+        }
         finally
         {
             world.EndBatch();

@@ -19,5 +19,5 @@ public class UnitCreep : Unit
         AlignToPath = 2,
     }
 
-    public _CreepType type = _CreepType.Default;
+    public _CreepType creepType = _CreepType.Default;
 }

@@ -28,5 +28,5 @@ public class UnitTower : Unit
         Upgrade = 2,
     }
 
-    public _TowerType type = _TowerType.Turret;
+    public _TowerType towerType = _TowerType.Turret;
 }
