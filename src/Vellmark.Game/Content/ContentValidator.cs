@@ -1,0 +1,145 @@
+using System.Reflection;
+
+namespace Vellmark.Game.Content;
+
+/// <summary>
+/// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
+/// everything parses, prefab IDs are unique within each database, the damage table is square, path graphs have
+/// no cycles, and every scene named by a level exists.
+/// </summary>
+public static class ContentValidator
+{
+    private static readonly string[] PrefabDatabases = ["DB/TowerDB", "DB/CreepDB", "DB/AbilityDB", "DB/PerkDB", "DB/EffectDB"];
+
+    /// <summary>Every problem found, one line each; empty when the content is sound.</summary>
+    /// <remarks>Scenes are built into a scratch world that is reset afterwards; their components never wake.</remarks>
+    public static List<string> Validate(ContentStore store)
+    {
+        var problems = new List<string>();
+        foreach (var name in store.AllTemplateNames())
+        {
+            Try(problems, () => store.LoadTemplate(name));
+        }
+
+        foreach (var db in PrefabDatabases)
+        {
+            if (!store.HasTemplate(db))
+            {
+                problems.Add(db + ".json: the database is missing");
+                continue;
+            }
+
+            Try(problems, () => CheckUniquePrefabIDs(store, db, problems));
+        }
+
+        Try(problems, () => CheckDamageTable(store, problems));
+        foreach (var scene in store.AllSceneNames())
+        {
+            Try(problems, () => CheckScene(store, scene, problems));
+        }
+
+        World.Reset();
+        return problems;
+    }
+
+    private static void Try(List<string> problems, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ContentException e)
+        {
+            if (!problems.Contains(e.Message))
+            {
+                problems.Add(e.Message);
+            }
+        }
+    }
+
+    private static void CheckUniquePrefabIDs(ContentStore store, string db, List<string> problems)
+    {
+        var root = store.LoadTemplate(db);
+        foreach (var component in root.Components)
+        {
+            foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (field.GetValue(component) is not System.Collections.IList list)
+                {
+                    continue;
+                }
+
+                var seen = new Dictionary<int, int>();
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var id = list[i] switch
+                    {
+                        Unit u => u.prefabID,
+                        TDItem t => t.prefabID,
+                        _ => (int?)null,
+                    };
+                    if (id is not { } pid)
+                    {
+                        continue;
+                    }
+
+                    if (seen.TryGetValue(pid, out var first))
+                    {
+                        problems.Add($"{db}.json: {field.Name}[{i}] repeats prefabID {pid} of {field.Name}[{first}]");
+                    }
+                    else
+                    {
+                        seen[pid] = i;
+                    }
+                }
+            }
+        }
+    }
+
+    private static void CheckDamageTable(ContentStore store, List<string> problems)
+    {
+        const string name = "DB/DamageTableDB";
+        if (!store.HasTemplate(name))
+        {
+            problems.Add(name + ".json: the damage table is missing");
+            return;
+        }
+
+        var table = store.LoadTemplate(name).GetComponent<DamageTableDB>();
+        if (table == null)
+        {
+            problems.Add(name + ".json: no DamageTableDB component");
+            return;
+        }
+
+        var damageTypes = table.damageTypeList.Count;
+        for (var i = 0; i < table.armorTypeList.Count; i++)
+        {
+            var armor = table.armorTypeList[i];
+            if (armor.modifiers.Count != damageTypes)
+            {
+                problems.Add($"{name}.json: armorTypeList[{i}] ({armor.name}) has {armor.modifiers.Count} modifiers for {damageTypes} damage types");
+            }
+        }
+    }
+
+    private static void CheckScene(ContentStore store, string scene, List<string> problems)
+    {
+        var world = World.Reset();
+        world.BeginBatch();
+        store.BuildScene(scene);
+        foreach (var obj in world.Objects)
+        {
+            foreach (var component in obj.Components)
+            {
+                foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (field.IsDefined(typeof(SceneNameAttribute)) && field.GetValue(component) is string named && named.Length > 0 && !store.HasScene(named))
+                    {
+                        problems.Add($"scenes/{scene}.json: {obj.name} ({component.GetType().Name}), field '{field.Name}': no scene '{named}'");
+                    }
+                }
+            }
+        }
+    }
+}

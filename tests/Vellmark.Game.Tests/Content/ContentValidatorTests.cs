@@ -1,0 +1,49 @@
+namespace Vellmark.Game.Tests.Content;
+
+public sealed class ContentValidatorTests
+{
+    public sealed class LevelLink : Component
+    {
+        [SceneName]
+        public string nextLevelName = "";
+    }
+
+    [Fact]
+    public void The_shipped_content_is_sound()
+    {
+        World.Reset();
+        var problems = ContentValidator.Validate(new ContentStore(ContentPaths.Root));
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Repeated_ids_a_ragged_damage_table_a_missing_scene_and_a_broken_file_are_all_reported()
+    {
+        using var content = new ContentFolder();
+        content
+            .Write("DB/TowerDB.json", """{ "components": [ { "$type": "TowerDB", "towerList": [ { "$ref": "prefabs/A" }, { "$ref": "prefabs/B" } ] } ] }""")
+            .Write("prefabs/A.json", """{ "name": "A", "components": [ { "$type": "UnitTower", "prefabID": 3 } ] }""")
+            .Write("prefabs/B.json", """{ "name": "B", "components": [ { "$type": "UnitTower", "prefabID": 3 } ] }""")
+            .Write("prefabs/Broken.json", """{ "name": "Broken", "components": [ { "$type": "UnitTower", "prefabId": 3 } ] }""")
+            .Write("DB/CreepDB.json", """{ "components": [ { "$type": "CreepDB" } ] }""")
+            .Write("DB/AbilityDB.json", """{ "components": [ { "$type": "AbilityDB" } ] }""")
+            .Write("DB/PerkDB.json", """{ "components": [ { "$type": "PerkDB" } ] }""")
+            .Write("DB/DamageTableDB.json", """
+                { "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "N" }, { "name": "P" } ],
+                  "armorTypeList": [ { "name": "Light", "modifiers": [1, 1] }, { "name": "Heavy", "modifiers": [1] } ] } ] }
+                """)
+            .Write("scenes/Level 1.json", """{ "objects": [ { "name": "Control", "components": [ { "$type": "LevelLink", "nextLevelName": "Level 2" } ] } ] }""");
+
+        var problems = ContentValidator.Validate(content.Store);
+
+        string[] expected =
+            [
+                "prefabs/Broken.json: Broken (UnitTower), field 'prefabId': unknown field of UnitTower",
+                "DB/EffectDB.json: the database is missing",
+                "DB/TowerDB.json: towerList[1] repeats prefabID 3 of towerList[0]",
+                "DB/DamageTableDB.json: armorTypeList[1] (Heavy) has 1 modifiers for 2 damage types",
+                "scenes/Level 1.json: Control (LevelLink), field 'nextLevelName': no scene 'Level 2'",
+            ];
+        Assert.Equal(expected.Order(), problems.Order());
+    }
+}
