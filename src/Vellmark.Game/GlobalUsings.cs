@@ -15,3 +15,4 @@ global using Vellmark.Game.Perks;
 global using Vellmark.Game.Units;
 global using Vellmark.Game.Waves;
 global using Vellmark.Game.Content;
+global using Vellmark.Game.Frontend;
