@@ -1,0 +1,135 @@
+using Raylib_cs;
+using Vellmark.Engine;
+using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Rendering;
+
+namespace Vellmark.Desktop;
+
+/// <summary>One run of the client: builds the world, then drives it in a window or headless.</summary>
+/// <param name="install">Registers the game's scenes with the new world.</param>
+internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
+{
+    public const string NoDisplayMessage = "Vellmark needs a display: set DISPLAY or run under xvfb-run";
+
+    public ExitCode Run()
+    {
+        var world = World.Reset(options.Seed);
+        install(world);
+        if (!world.Scenes.Exists(options.Scene))
+        {
+            Console.Error.WriteLine($"Vellmark: unknown scene '{options.Scene}'");
+            return ExitCode.BadOptions;
+        }
+
+        world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
+        return options.Headless ? RunHeadless(world) : RunWindow(world);
+    }
+
+    private ExitCode RunHeadless(World world)
+    {
+        var frames = options.Frames!.Value;
+        world.Scenes.LoadScene(options.Scene);
+        world.RunFrames(frames);
+        Log.Info($"Ran {frames} frames headless");
+        return Finish(world);
+    }
+
+    private ExitCode RunWindow(World world)
+    {
+        // raylib crashes the process (exit 139) instead of failing when it has no display to talk to.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return ExitCode.Failed;
+        }
+
+        if (!DisplayProbe.CanConnect())
+        {
+            Console.Error.WriteLine($"Vellmark can't reach the display '{display}': start its X server or run under xvfb-run");
+            return ExitCode.Failed;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, "Vellmark");
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            using var renderer = new SceneRenderer();
+            world.Scenes.LoadScene(options.Scene);
+            return Loop(world, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// One pass per displayed frame, paced at 60 FPS: the world runs the fixed steps owed for the real time
+    /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
+    /// routines; drawing comes last and only reads what the frame left.
+    /// </summary>
+    private ExitCode Loop(World world, SceneRenderer renderer)
+    {
+        var rendered = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            rendered++;
+            var last = rendered == options.Frames;
+            var saved = true;
+            if (last && options.ScreenshotPath != null)
+            {
+                saved = SaveScreenshot(options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+
+            if (last)
+            {
+                return saved ? Finish(world) : ExitCode.Failed;
+            }
+        }
+
+        return ExitCode.Ok;
+    }
+
+    /// <summary>Reads back the frame drawn so far, before the buffers swap and leave it undefined.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!written)
+        {
+            Log.Error($"Couldn't write the screenshot to {path}");
+            return false;
+        }
+
+        Log.Info($"Saved screenshot to {path}");
+        return true;
+    }
+
+    /// <summary>A scripted run that hit errors in the game's callbacks must not look like a clean one.</summary>
+    private static ExitCode Finish(World world)
+    {
+        if (world.CallbackErrors == 0)
+        {
+            return ExitCode.Ok;
+        }
+
+        Log.Error($"{world.CallbackErrors} callback errors during the run");
+        return ExitCode.Failed;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Vellmark.Desktop;
+
+/// <summary>What the command line asks of one run of the client.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: Vellmark [options]
+          --scene NAME         scene to start in (default Sandbox)
+          --seed N             seed of the gameplay random source (default 0)
+          --data-dir DIR       folder for the player's settings and local data
+          --service-url URL    web service to talk to (http or https)
+          --width N            window width in pixels (default 1280)
+          --height N           window height in pixels (default 720)
+          --frames N           stop after N frames
+          --screenshot PATH    save the N-th frame as a PNG and stop (needs --frames)
+          --headless           run the world for N frames without a window (needs --frames)
+          --help               show this text
+        """;
+
+    // Larger than any monitor; keeps a typo from asking the driver for a gigantic framebuffer.
+    private const int MaxWindowSide = 16384;
+
+    private DesktopOptions()
+    {
+    }
+
+    public string Scene { get; private set; } = "Sandbox";
+
+    public int Seed { get; private set; }
+
+    /// <summary>Full path of the data folder, when one was given.</summary>
+    public string? DataDir { get; private set; }
+
+    public Uri? ServiceUrl { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    /// <summary>Number of frames to run before stopping; null runs until the window is closed.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Full path of the PNG to write after the last frame.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the command line; on failure <paramref name="error"/> says which option is wrong and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, out string error)
+    {
+        options = null;
+        var parsed = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--headless" or "--help")
+            {
+                parsed.Headless |= name == "--headless";
+                parsed.ShowHelp |= name == "--help";
+                continue;
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+            {
+                error = IsValued(name) ? $"option {name} needs a value" : $"unknown option '{name}'";
+                return false;
+            }
+
+            var value = args[++i];
+            var problem = parsed.Apply(name, value);
+            if (problem != null)
+            {
+                error = problem;
+                return false;
+            }
+        }
+
+        error = parsed.CheckCombination() ?? "";
+        if (error.Length > 0)
+        {
+            return false;
+        }
+
+        options = parsed;
+        return true;
+    }
+
+    private static bool IsValued(string name) =>
+        name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot";
+
+    /// <summary>Takes one option's value; answers what is wrong with it, or null.</summary>
+    private string? Apply(string name, string value)
+    {
+        switch (name)
+        {
+            case "--scene":
+                Scene = value;
+                return null;
+            case "--seed":
+                return ParseInt(name, value, int.MinValue, int.MaxValue, v => Seed = v);
+            case "--width":
+                return ParseInt(name, value, 1, MaxWindowSide, v => Width = v);
+            case "--height":
+                return ParseInt(name, value, 1, MaxWindowSide, v => Height = v);
+            case "--frames":
+                return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
+            case "--data-dir":
+                DataDir = Path.GetFullPath(value);
+                return null;
+            case "--service-url":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+                {
+                    return $"option --service-url expects an http or https URL, got '{value}'";
+                }
+
+                ServiceUrl = url;
+                return null;
+            case "--screenshot":
+                // The image format follows the file name; anything but PNG would be written as something else or not at all.
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    return $"option --screenshot expects a path ending in .png, got '{value}'";
+                }
+
+                ScreenshotPath = Path.GetFullPath(value);
+                return null;
+            default:
+                return $"unknown option '{name}'";
+        }
+    }
+
+    private static string? ParseInt(string name, string text, int min, int max, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            return $"option {name} expects a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{text}'";
+        }
+
+        set(value);
+        return null;
+    }
+
+    private string? CheckCombination()
+    {
+        if (Headless && ScreenshotPath != null)
+        {
+            return "--screenshot needs a window and can't be combined with --headless";
+        }
+
+        if (Headless && Frames == null)
+        {
+            return "--headless needs --frames N to know when to stop";
+        }
+
+        if (ScreenshotPath != null && Frames == null)
+        {
+            return "--screenshot needs --frames N to know which frame to save";
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Vellmark.Engine.Rendering;
+
+namespace Vellmark.Desktop;
+
+/// <summary>Every primitive of one shape and colour this frame: drawn with one instanced call.</summary>
+internal sealed class InstanceBatch(Shape shape, Color color)
+{
+    public Shape Shape { get; } = shape;
+
+    public Color Color { get; } = color;
+
+    /// <summary>One placement per instance, already in raylib's (transposed) layout.</summary>
+    public List<Matrix4x4> Transforms { get; } = [];
+
+    public bool IsTranslucent => Color.a < 1;
+}

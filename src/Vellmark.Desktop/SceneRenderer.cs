@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vellmark.Engine.Rendering;
+using Camera = Vellmark.Engine.Rendering.Camera;
+
+namespace Vellmark.Desktop;
+
+/// <summary>
+/// Draws every enabled <see cref="MeshRenderer"/> as a lit primitive through <see cref="Camera.main"/>, one
+/// instanced draw call per shape and colour. Reads the scene and never changes it.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly ShapeMeshes meshes = new();
+    private readonly InstanceBatches batches = new();
+    private readonly Camera defaultCamera = SceneView.CreateDefaultCamera();
+    private readonly Material material;
+
+    /// <summary>Needs an open window: meshes and the shader are uploaded here.</summary>
+    public SceneRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = LitShader.Load();
+    }
+
+    public void Draw()
+    {
+        var view = SceneView.From(Camera.main ?? defaultCamera);
+        Raylib.ClearBackground(view.Background.ToRaylib());
+        batches.Collect(MeshRenderer.All.Items, meshes.Fits);
+
+        // BeginMode3D sets up depth testing and the matrix stack; the camera's own matrices then replace raylib's.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(view.Projection);
+        Rlgl.SetMatrixModelView(view.View);
+        foreach (var batch in batches.Ordered)
+        {
+            DrawBatch(batch);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        // The material unloads its shader along with it.
+        Raylib.UnloadMaterial(material);
+        meshes.Dispose();
+    }
+
+    private unsafe void DrawBatch(InstanceBatch batch)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color.ToRaylib();
+        var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
+        fixed (Matrix4x4* first = transforms)
+        {
+            Raylib.DrawMeshInstanced(meshes[batch.Shape], material, first, transforms.Length);
+        }
+    }
+}
