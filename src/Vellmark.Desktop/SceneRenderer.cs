@@ -34,11 +34,15 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(view.Projection);
         Rlgl.SetMatrixModelView(view.View);
+
+        // The engine's left-handed view mirrors triangle winding, so the faces to drop are the front-wound ones.
+        Rlgl.SetCullFace(0);
         foreach (var batch in batches.Ordered)
         {
             DrawBatch(batch);
         }
 
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 

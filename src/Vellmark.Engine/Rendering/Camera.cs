@@ -39,17 +39,18 @@ public sealed class Camera : Component
 
     public float Aspect => (float)Screen.width / Screen.height;
 
-    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(transform.Position, transform.Position + transform.Forward, transform.Up);
+    /// <summary>World to view space: +X right, +Y up, +Z into the screen, like the world's own axes.</summary>
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAtLeftHanded(transform.Position, transform.Position + transform.Forward, transform.Up);
 
     public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * Rotations.Deg2Rad, Aspect, nearClipPlane, farClipPlane);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * Rotations.Deg2Rad, Aspect, nearClipPlane, farClipPlane);
 
     /// <summary>Screen pixel position (x right, y down) and depth along the view axis of a world point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var view = Vector3.Transform(world, ViewMatrix);
         var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
-        var depth = -view.Z;
+        var depth = view.Z;
         if (MathF.Abs(clip.W) < 1e-6f)
         {
             return new Vector3(float.NaN, float.NaN, depth);
@@ -65,7 +66,7 @@ public sealed class Camera : Component
         var ndcX = (screen.X / Screen.width * 2) - 1;
         var ndcY = 1 - (screen.Y / Screen.height * 2);
         var tan = MathF.Tan(fieldOfView * Rotations.Deg2Rad * 0.5f);
-        var viewDir = new Vector3(ndcX * tan * Aspect, ndcY * tan, -1);
+        var viewDir = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1);
         Matrix4x4.Invert(ViewMatrix, out var toWorld);
         var dir = Vector3.Normalize(Vector3.TransformNormal(viewDir, toWorld));
         return new Ray(transform.Position, dir);
