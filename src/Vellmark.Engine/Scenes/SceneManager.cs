@@ -18,8 +18,8 @@ public sealed class SceneManager
     /// <summary>Name of the scene loaded last ("" before any).</summary>
     public string ActiveSceneName { get; private set; } = "";
 
-    /// <summary>Builds a scene by name from content; answers false when no such scene exists.</summary>
-    public Func<string, bool>? ContentSource { get; set; }
+    /// <summary>Builds scenes that are not registered in code.</summary>
+    public ISceneSource? ContentSource { get; set; }
 
     /// <summary>Raised before the old scene's objects are destroyed, with the old scene's name.</summary>
     public event Action<string>? SceneUnloading;
@@ -30,7 +30,7 @@ public sealed class SceneManager
     /// <summary>Registers a scene built in code; it takes precedence over content of the same name.</summary>
     public void Register(string name, Action build) => registered[name] = build;
 
-    public bool Exists(string name) => registered.ContainsKey(name) || ContentSource != null;
+    public bool Exists(string name) => registered.ContainsKey(name) || ContentSource?.HasScene(name) == true;
 
     /// <summary>Loads a scene now, or at the end of the current frame when called during one.</summary>
     public void LoadScene(string name)
@@ -68,7 +68,7 @@ public sealed class SceneManager
             {
                 build();
             }
-            else if (ContentSource == null || !ContentSource(name))
+            else if (ContentSource == null || !ContentSource.BuildScene(name))
             {
                 Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name exists");
             }

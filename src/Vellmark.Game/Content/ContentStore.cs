@@ -7,7 +7,7 @@ namespace Vellmark.Game.Content;
 /// keeps each for the life of the store; builds scenes from <c>scenes/NAME.json</c>. Templates are never
 /// changed at run time: code that must change one instantiates or clones it first.
 /// </summary>
-public sealed class ContentStore
+public sealed class ContentStore : ISceneSource
 {
     private static ContentStore? shared;
 
