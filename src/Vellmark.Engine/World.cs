@@ -247,6 +247,16 @@ public sealed class World
             }
         }
 
+        // Components of a scene still being built exist before they wake, and an Awake looking for its
+        // neighbours must find them.
+        foreach (var c in pendingWake)
+        {
+            if (c is T match && !c.destroyed && c.gameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Vellmark.Engine.Objects;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    private readonly ChildList children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -24,6 +24,9 @@ public sealed class Transform
     public Transform? parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>This transform's slot in its parent's child list (kept by <see cref="ChildList"/>).</summary>
+    internal int SlotInParent { get; set; } = -1;
 
     public int childCount => children.Count;
 

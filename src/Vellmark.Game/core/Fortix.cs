@@ -5,6 +5,8 @@ namespace Vellmark.Game.Core;
 /// collision layers and one geometry helper. Parts of a level announce through it instead of holding
 /// references to the interface. Subscribing appends; unsubscribing removes the most recent subscription of
 /// the same callback; a raise calls subscribers in order over the list as it was when the raise began.
+/// A few listeners never unsubscribe (the tutorial, a diagnostic listener): a subscriber that is a method of a
+/// destroyed component is dropped instead of being called after its scene has gone.
 /// </summary>
 public static class Fortix
 {
@@ -46,41 +48,41 @@ public static class Fortix
     public static event NewAbilityHandler? onNewAbilityE;
     public static event ActivateAbilityHandler? onActivateAbilityE;
 
-    public static void PopupMessage(string msg) => onPopupMessageE?.Invoke(msg);
+    public static void PopupMessage(string msg) => Live(ref onPopupMessageE)?.Invoke(msg);
 
-    public static void TextOverlay(string msg, Vector3 pos) => onTextOverlayE?.Invoke(msg, pos);
+    public static void TextOverlay(string msg, Vector3 pos) => Live(ref onTextOverlayE)?.Invoke(msg, pos);
 
-    public static void OnGameOver(bool playerWon) => onGameOverE?.Invoke(playerWon);
+    public static void OnGameOver(bool playerWon) => Live(ref onGameOverE)?.Invoke(playerWon);
 
-    public static void OnRscChanged(List<int> rsclist) => onRscChangedE?.Invoke(rsclist);
+    public static void OnRscChanged(List<int> rsclist) => Live(ref onRscChangedE)?.Invoke(rsclist);
 
-    public static void OnLifeChanged(int life) => onLifeChangedE?.Invoke(life);
+    public static void OnLifeChanged(int life) => Live(ref onLifeChangedE)?.Invoke(life);
 
-    public static void OnAbilityRscChanged(int rsc) => onAbilityRscChangedE?.Invoke(rsc);
+    public static void OnAbilityRscChanged(int rsc) => Live(ref onAbilityRscChangedE)?.Invoke(rsc);
 
-    public static void OnPerkRscChanged(int rsc) => onPerkRscChangedE?.Invoke(rsc);
+    public static void OnPerkRscChanged(int rsc) => Live(ref onPerkRscChangedE)?.Invoke(rsc);
 
-    public static void OnEnableSpawn() => onEnableSpawnE?.Invoke();
+    public static void OnEnableSpawn() => Live(ref onEnableSpawnE)?.Invoke();
 
-    public static void OnNewWave(int wave) => onNewWaveE?.Invoke(wave);
+    public static void OnNewWave(int wave) => Live(ref onNewWaveE)?.Invoke(wave);
 
-    public static void OnSpawnCountDown() => onSpawnCountDownE?.Invoke();
+    public static void OnSpawnCountDown() => Live(ref onSpawnCountDownE)?.Invoke();
 
-    public static void OnNewUnit(Unit unit) => onNewUnitE?.Invoke(unit);
+    public static void OnNewUnit(Unit unit) => Live(ref onNewUnitE)?.Invoke(unit);
 
-    public static void OnTowerConstructing(UnitTower tower) => onTowerConstructingE?.Invoke(tower);
+    public static void OnTowerConstructing(UnitTower tower) => Live(ref onTowerConstructingE)?.Invoke(tower);
 
-    public static void OnNewTower(UnitTower? tower) => onNewTowerE?.Invoke(tower);
+    public static void OnNewTower(UnitTower? tower) => Live(ref onNewTowerE)?.Invoke(tower);
 
-    public static void OnNewTowerCanceled() => onNewTowerCanceledE?.Invoke();
+    public static void OnNewTowerCanceled() => Live(ref onNewTowerCanceledE)?.Invoke();
 
-    public static void OnTowerSold(UnitTower tower) => onTowerSoldE?.Invoke(tower);
+    public static void OnTowerSold(UnitTower tower) => Live(ref onTowerSoldE)?.Invoke(tower);
 
-    public static void OnNewBuildable(UnitTower tower) => onNewBuildableE?.Invoke(tower);
+    public static void OnNewBuildable(UnitTower tower) => Live(ref onNewBuildableE)?.Invoke(tower);
 
-    public static void OnNewAbility(Ability ability) => onNewAbilityE?.Invoke(ability);
+    public static void OnNewAbility(Ability ability) => Live(ref onNewAbilityE)?.Invoke(ability);
 
-    public static void OnActivateAbility(Ability ability) => onActivateAbilityE?.Invoke(ability);
+    public static void OnActivateAbility(Ability ability) => Live(ref onActivateAbilityE)?.Invoke(ability);
 
     public static int GetLayerTerrain() => 31;
 
@@ -106,6 +108,25 @@ public static class Fortix
         }
 
         return scale;
+    }
+
+    /// <summary>The subscribers whose owner still exists; stale ones are removed from the list for good.</summary>
+    private static T? Live<T>(ref T? handlers) where T : Delegate
+    {
+        if (handlers == null)
+        {
+            return null;
+        }
+
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            if (handler.Target is Component { IsDestroyed: true })
+            {
+                handlers = (T?)Delegate.Remove(handlers, handler);
+            }
+        }
+
+        return handlers;
     }
 
     /// <summary>

@@ -1,0 +1,31 @@
+using Vellmark.Engine.Platform;
+
+namespace Vellmark.Game.Ads;
+
+/// <summary>
+/// The overlay that offers a boost for a rewarded video. It shows and closes, and reports how the offer ended
+/// through two static events; the video, its analytics and the boost time come with the boosts.
+/// </summary>
+public class BoostOverlay : Component
+{
+    /// <summary>Raised with the video's outcome, before the overlay closes.</summary>
+    public static event Action<VideoOutcome>? onBoostFinished;
+
+    /// <summary>Raised when the overlay closes.</summary>
+    public static event Action? onBoostCanceled;
+
+    public virtual void ClosePanel()
+    {
+        onBoostCanceled?.Invoke();
+        GameObject.Destroy(gameObject);
+    }
+
+    public virtual void ShowPanel() => gameObject.SetActive(true);
+
+    /// <summary>The advert service's answer for the video shown from this overlay.</summary>
+    public void OnVideoOutcome(VideoOutcome outcome)
+    {
+        onBoostFinished?.Invoke(outcome);
+        ClosePanel();
+    }
+}

@@ -1,0 +1,220 @@
+namespace Vellmark.Game.Core;
+
+/// <summary>
+/// The level's object pool: one <see cref="Pool"/> per template, so creeps, shots and short-lived effects are
+/// reused instead of created and destroyed. Every operation is static and acts on the scene's single manager.
+/// </summary>
+public class ObjectPoolManager : Component
+{
+    public static ObjectPoolManager? instance;
+
+    /// <summary>Warn when a template without a pool is spawned.</summary>
+    public bool showUninitiatedPoolWarning;
+
+    private readonly List<Pool> pools = [];
+    private readonly Dictionary<GameObject, int> poolIndexByPrefab = [];
+    private readonly Dictionary<GameObject, PooledCopy> copies = [];
+
+    /// <summary>One pool per template, in creation order.</summary>
+    public IReadOnlyList<Pool> poolList => pools;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Log.Error("Error, there are multiple instance of ObjectPoolManager in the scene");
+            return;
+        }
+
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Makes sure a manager exists: the one already in the scene, or a new object "ObjectPoolManager" carrying one.</summary>
+    public static void Init()
+    {
+        if (instance != null)
+        {
+            return;
+        }
+
+        instance = GameObject.FindObjectOfType<ObjectPoolManager>()
+            ?? new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+    }
+
+    /// <summary>The manager's transform, the parent of parked copies.</summary>
+    public static Transform GetOPMTransform() => Manager.transform;
+
+    /// <inheritdoc cref="Spawn(GameObject, Vector3, Quaternion, float)"/>
+    public static GameObject? Spawn(GameObject? obj, float activeDuration = -1) =>
+        Spawn(obj, Vector3.Zero, Quaternion.Identity, activeDuration);
+
+    /// <summary>
+    /// Hands out a copy of template <paramref name="obj"/> at <paramref name="pos"/> with <paramref name="rot"/>;
+    /// a template without a pool gets one with two copies. With <paramref name="activeDuration"/> above 0 the
+    /// copy comes back by itself after that many seconds. Null (with a warning) when no template is given.
+    /// </summary>
+    public static GameObject? Spawn(GameObject? obj, Vector3 pos, Quaternion rot, float activeDuration = -1)
+    {
+        if (obj == null)
+        {
+            Log.Warning("NullReferenceException: obj unspecified");
+            return null;
+        }
+
+        var manager = Manager;
+        var pool = manager.PoolOf(obj);
+        if (pool == null)
+        {
+            if (manager.showUninitiatedPoolWarning)
+            {
+                Log.Warning("ObjectPoolManager: trying to spawn uninitiated object (" + obj.name + "), creating new pool");
+            }
+
+            pool = manager.pools[manager.NewPool(obj, 2)];
+        }
+
+        var copy = pool.Spawn(pos, rot);
+        if (activeDuration > 0)
+        {
+            manager.StartCoroutine(manager.ReturnLater(copy, activeDuration));
+        }
+
+        return copy;
+    }
+
+    /// <inheritdoc cref="Spawn(GameObject, float)"/>
+    public static Transform? Spawn(Transform? obj, float activeDuration = -1) =>
+        Spawn(obj?.gameObject, activeDuration)?.transform;
+
+    /// <inheritdoc cref="Spawn(GameObject, Vector3, Quaternion, float)"/>
+    public static Transform? Spawn(Transform? obj, Vector3 pos, Quaternion rot, float activeDuration = -1) =>
+        Spawn(obj?.gameObject, pos, rot, activeDuration)?.transform;
+
+    /// <summary>
+    /// Returns a copy to its pool now. Returning a parked copy again changes nothing; an object no pool made is
+    /// destroyed (templates excepted: they are content and stay as they are).
+    /// </summary>
+    public static void Unspawn(GameObject? obj)
+    {
+        if (obj == null)
+        {
+            return;
+        }
+
+        var entry = instance?.EntryOf(obj);
+        if (entry != null && entry.Pool.Unspawn(obj))
+        {
+            return;
+        }
+
+        if (obj.IsTemplate)
+        {
+            Log.Warning("ObjectPoolManager: " + obj.name + " is a template, not a pooled copy; left as it is");
+            return;
+        }
+
+        GameObject.Destroy(obj);
+    }
+
+    /// <summary>Returns a copy after <paramref name="delay"/> seconds of game time (0: on the next frame).</summary>
+    public static void Unspawn(GameObject? obj, float delay)
+    {
+        if (obj == null)
+        {
+            return;
+        }
+
+        var manager = Manager;
+        manager.StartCoroutine(manager.ReturnLater(obj, delay));
+    }
+
+    /// <inheritdoc cref="Unspawn(GameObject)"/>
+    public static void Unspawn(Transform? obj) => Unspawn(obj?.gameObject);
+
+    /// <inheritdoc cref="Unspawn(GameObject, float)"/>
+    public static void Unspawn(Transform? obj, float delay) => Unspawn(obj?.gameObject, delay);
+
+    /// <summary>Creates the pool of <paramref name="obj"/> if needed and pre-fills it to <paramref name="count"/> copies; answers the pool's index (−1 without a template).</summary>
+    public static int New(GameObject? obj, int count)
+    {
+        if (obj == null)
+        {
+            Log.Warning("NullReferenceException: obj unspecified");
+            return -1;
+        }
+
+        return Manager.NewPool(obj, count);
+    }
+
+    /// <summary>Destroys every copy of every pool and starts again with no pools.</summary>
+    public static void ClearAll()
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        foreach (var pool in instance.pools)
+        {
+            pool.Clear();
+        }
+
+        instance.pools.Clear();
+        instance.poolIndexByPrefab.Clear();
+        instance.copies.Clear();
+    }
+
+    internal PooledCopy Track(GameObject copy, Pool pool)
+    {
+        var entry = new PooledCopy(pool);
+        copies[copy] = entry;
+        return entry;
+    }
+
+    internal PooledCopy? EntryOf(GameObject copy) => copies.GetValueOrDefault(copy);
+
+    internal void Forget(GameObject copy) => copies.Remove(copy);
+
+    private static ObjectPoolManager Manager
+    {
+        get
+        {
+            Init();
+            return instance!;
+        }
+    }
+
+    private Pool? PoolOf(GameObject prefab) => poolIndexByPrefab.TryGetValue(prefab, out var index) ? pools[index] : null;
+
+    private int NewPool(GameObject prefab, int count)
+    {
+        if (!poolIndexByPrefab.TryGetValue(prefab, out var index))
+        {
+            index = pools.Count;
+            pools.Add(new Pool(this, prefab));
+            poolIndexByPrefab[prefab] = index;
+        }
+
+        pools[index].MatchObjectCount(count);
+        return index;
+    }
+
+    private System.Collections.IEnumerator ReturnLater(GameObject copy, float delay)
+    {
+        // A copy returned and handed out again meanwhile belongs to its new user: leave it with them.
+        var handouts = EntryOf(copy)?.Handouts;
+        yield return new WaitForSeconds(delay);
+        if (EntryOf(copy)?.Handouts == handouts)
+        {
+            Unspawn(copy);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Vellmark.Engine;
+using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Objects;
+using Vellmark.Engine.Settings;
+using Vellmark.Engine.Timing;
+using Vellmark.Game.Core;
+using Vellmark.Game.Economy;
+using Vellmark.Game.Perks;
+
+namespace Vellmark.Game.Tests.Core;
+
+/// <summary>
+/// A fresh world with clean statics, an in-memory settings store, a wall clock the test sets, and the log
+/// captured. <see cref="LoadLevel"/> builds a level scene in code from a few authored fields.
+/// </summary>
+public abstract class LevelFixture : IDisposable
+{
+    protected LevelFixture()
+    {
+        World = World.Reset();
+        World.RethrowCallbackExceptions = true;
+        Fortix.ClearAll();
+        GameControl.highestLevelID = 20;
+        RscManager.rscItemList = [];
+        RscManager.cachedList = [];
+        PerkManager.cached = false;
+        PerkManager.cachedRsc = 0;
+        PerkManager.cachedPurchasedIDList = [];
+        World.Services.Set<IKeyValueStore>(Store);
+        World.Services.Set<IWallClock>(Clock);
+        Lines = Log.Capture();
+    }
+
+    protected World World { get; }
+
+    protected MemoryKeyValueStore Store { get; } = new();
+
+    protected FixedWallClock Clock { get; } = new();
+
+    protected LogCapture Lines { get; }
+
+    /// <summary>
+    /// Registers and loads a level scene: its controller, authored by <paramref name="author"/>, and whatever
+    /// else <paramref name="extras"/> builds beside it.
+    /// </summary>
+    protected GameControl LoadLevel(string scene, Action<GameControl> author, Action? extras = null)
+    {
+        World.Scenes.Register(scene, () =>
+        {
+            author(new GameObject("GameControl").AddComponent<GameControl>());
+            extras?.Invoke();
+        });
+        World.Scenes.LoadScene(scene);
+        return GameControl.instance!;
+    }
+
+    protected static T Add<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
+
+    public void Dispose()
+    {
+        Lines.Dispose();
+        World.Reset();
+        Fortix.ClearAll();
+        GC.SuppressFinalize(this);
+    }
+}
