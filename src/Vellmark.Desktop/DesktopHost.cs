@@ -2,6 +2,7 @@ using Raylib_cs;
 using Vellmark.Engine;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Rendering;
+using Vellmark.Engine.Settings;
 
 namespace Vellmark.Desktop;
 
@@ -21,8 +22,20 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.BadOptions;
         }
 
-        world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
-        return options.Headless ? RunHeadless(world) : RunWindow(world);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(dataFolder, "vellmark.log"));
+        try
+        {
+            // Disposing the store writes what is still unsaved when the client exits.
+            using var settings = new SettingsStore(dataFolder);
+            world.Services.Set<IKeyValueStore>(settings);
+            world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
+            return options.Headless ? RunHeadless(world) : RunWindow(world, settings);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 
     private ExitCode RunHeadless(World world)
@@ -34,7 +47,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         return Finish(world);
     }
 
-    private ExitCode RunWindow(World world)
+    private ExitCode RunWindow(World world, SettingsStore settings)
     {
         // raylib crashes the process (exit 139) instead of failing when it has no display to talk to.
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -61,7 +74,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.SetTargetFPS(60);
             using var renderer = new SceneRenderer();
             world.Scenes.LoadScene(options.Scene);
-            return Loop(world, renderer);
+            return Loop(world, renderer, settings);
         }
         finally
         {
@@ -74,13 +87,14 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
     /// routines; drawing comes last and only reads what the frame left.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer)
+    private ExitCode Loop(World world, SceneRenderer renderer, SettingsStore settings)
     {
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+            settings.SaveIfDue(world.Clock.RealtimeSinceStartup);
 
             Raylib.BeginDrawing();
             renderer.Draw();

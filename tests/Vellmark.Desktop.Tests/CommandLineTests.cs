@@ -38,4 +38,14 @@ public sealed class CommandLineTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(["Loaded scene Sandbox", "Ran 25 frames headless"], run.StdErr.Trim().Split('\n').Select(l => l.TrimEnd()));
     }
+
+    [Fact]
+    public async Task The_data_folder_given_on_the_command_line_receives_the_log()
+    {
+        var folder = Directory.CreateTempSubdirectory("vellmark-data-").FullName;
+        var run = await VellmarkApp.Run(["--headless", "--frames", "2", "--data-dir", folder], noDisplay);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Loaded scene Sandbox", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
+    }
 }

@@ -54,6 +54,8 @@ internal static class VellmarkApp
             info.ArgumentList.Add(a);
         }
 
+        // Each run keeps its settings and log in a folder of its own, never in the user's data folder.
+        info.Environment["VELLMARK_DATA_DIR"] = Directory.CreateTempSubdirectory("vellmark-data-").FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)

@@ -16,3 +16,10 @@ global using Vellmark.Game.Units;
 global using Vellmark.Game.Waves;
 global using Vellmark.Game.Content;
 global using Vellmark.Game.Frontend;
+global using Vellmark.Engine.Platform;
+global using Vellmark.Engine.Settings;
+global using Vellmark.Game.Ads;
+global using Vellmark.Game.LevelUI;
+global using Vellmark.Game.Online;
+// The level's waypoint path, not the file-system helper (which is always written System.IO.Path here).
+global using Path = Vellmark.Game.Map.Path;

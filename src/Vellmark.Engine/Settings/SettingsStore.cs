@@ -25,7 +25,7 @@ namespace Vellmark.Engine.Settings;
 /// next save writes a clean file again.
 /// </para>
 /// </summary>
-public sealed class SettingsStore : IDisposable
+public sealed class SettingsStore : IKeyValueStore, IDisposable
 {
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.json";

@@ -1,5 +1,3 @@
-using Vellmark.Engine.Platform;
-
 namespace Vellmark.Game.Ads;
 
 /// <summary>

@@ -1,11 +1,3 @@
-using Vellmark.Engine.Platform;
-using Vellmark.Engine.Settings;
-using Vellmark.Game.Ads;
-using Vellmark.Game.Frontend;
-using Vellmark.Game.LevelUI;
-using Vellmark.Game.Online;
-using Path = Vellmark.Game.Map.Path;
-
 namespace Vellmark.Game.Core;
 
 /// <summary>
@@ -67,7 +59,9 @@ public class GameControl : Component
     public List<float> rscGainOnWin = [];
     public int perkRscGainOnWin;
 
+    [SceneName]
     public string nextLevelName = "";
+    [SceneName]
     public string mainMenuName = "";
 
     public override void Awake()

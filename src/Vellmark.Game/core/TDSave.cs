@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vellmark.Engine.Settings;
 
 namespace Vellmark.Game.Core;
 

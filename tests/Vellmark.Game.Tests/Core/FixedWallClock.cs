@@ -1,5 +1,3 @@
-using Vellmark.Engine.Timing;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>A calendar clock that stays where the test puts it.</summary>

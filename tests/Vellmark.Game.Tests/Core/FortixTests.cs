@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vellmark.Engine.Objects;
-using Vellmark.Game.Core;
-using Vellmark.Game.Units;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class FortixTests : LevelFixture

@@ -1,10 +1,3 @@
-using Vellmark.Engine.Diagnostics;
-using Vellmark.Game.Core;
-using Vellmark.Game.Economy;
-using Vellmark.Game.Frontend;
-using Vellmark.Game.Online;
-using Vellmark.Game.Perks;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class GameControlEndGameTests : LevelFixture

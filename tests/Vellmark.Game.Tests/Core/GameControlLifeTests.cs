@@ -1,7 +1,3 @@
-using Vellmark.Engine.Timing;
-using Vellmark.Game.Core;
-using Vellmark.Game.Frontend;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class GameControlLifeTests : LevelFixture

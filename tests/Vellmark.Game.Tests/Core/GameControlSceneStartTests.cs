@@ -1,6 +1,3 @@
-using Vellmark.Game.Core;
-using Vellmark.Game.Economy;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class GameControlSceneStartTests : LevelFixture

@@ -1,12 +1,3 @@
-using Vellmark.Engine.Diagnostics;
-using Vellmark.Engine.Objects;
-using Vellmark.Engine.Platform;
-using Vellmark.Engine.Timing;
-using Vellmark.Game.Ads;
-using Vellmark.Game.Core;
-using Vellmark.Game.Frontend;
-using Vellmark.Game.LevelUI;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class GameControlTransitionTests : LevelFixture

@@ -1,5 +1,3 @@
-using Vellmark.Engine.Objects;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>A component that writes what it hears from the hub into a shared journal.</summary>

@@ -1,12 +1,3 @@
-using Vellmark.Engine;
-using Vellmark.Engine.Diagnostics;
-using Vellmark.Engine.Objects;
-using Vellmark.Engine.Settings;
-using Vellmark.Engine.Timing;
-using Vellmark.Game.Core;
-using Vellmark.Game.Economy;
-using Vellmark.Game.Perks;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>

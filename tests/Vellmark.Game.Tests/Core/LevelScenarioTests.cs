@@ -1,11 +1,3 @@
-using Vellmark.Engine.Diagnostics;
-using Vellmark.Engine.Objects;
-using Vellmark.Game.Ads;
-using Vellmark.Game.Core;
-using Vellmark.Game.Economy;
-using Vellmark.Game.Online;
-using Vellmark.Game.Waves;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>A level played end to end: started, hurt, healed and won; then replayed and lost.</summary>

@@ -1,8 +1,3 @@
-using Vellmark.Engine.Objects;
-using Vellmark.Game.Core;
-using Vellmark.Game.Economy;
-using Vellmark.Game.Waves;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>Notes, when it wakes, which managers its level has already set up.</summary>

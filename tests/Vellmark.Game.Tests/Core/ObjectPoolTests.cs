@@ -1,8 +1,3 @@
-using System.Numerics;
-using Vellmark.Engine.Diagnostics;
-using Vellmark.Engine.Objects;
-using Vellmark.Game.Core;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class ObjectPoolTests : LevelFixture

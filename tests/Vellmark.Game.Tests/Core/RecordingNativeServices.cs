@@ -1,5 +1,3 @@
-using Vellmark.Engine.Platform;
-
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>Counts what the game asked of the platform.</summary>

@@ -1,5 +1,3 @@
-using Vellmark.Game.Core;
-
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class TDSaveTests : LevelFixture
