@@ -31,9 +31,7 @@ public abstract partial class Unit
             : TowerManager.GetUnitsWithinRange(this, GetAttackRange());
         if (UseDirectionalTargeting())
         {
-            var facing = transform.Rotation * Rotations.Euler(0, targetingDir, 0);
-            var pos = GetPos();
-            candidates.RemoveAll(c => AngleBetween(facing, Rotations.LookRotation(c.GetPos() - pos, Vector3.UnitY)) > targetingFov / 2);
+            RemoveOutsideFieldOfView(candidates);
         }
 
         if (candidates.Count == 0)
@@ -201,6 +199,19 @@ public abstract partial class Unit
 
     /// <summary>True when the search is limited to a sector.</summary>
     public bool UseDirectionalTargeting() => targetingFov > 0 && targetingFov < 360;
+
+    private void RemoveOutsideFieldOfView(List<Unit> candidates)
+    {
+        var facing = transform.Rotation * Rotations.Euler(0, targetingDir, 0);
+        var pos = GetPos();
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (AngleBetween(facing, Rotations.LookRotation(candidates[i].GetPos() - pos, Vector3.UnitY)) > targetingFov / 2)
+            {
+                candidates.RemoveAt(i);
+            }
+        }
+    }
 
     private Unit? ChooseTarget(List<Unit> candidates)
     {

@@ -1,11 +1,13 @@
 namespace Vellmark.Game.Tests.Units;
 
-/// <summary>The shipped effects change exactly what they say, and nothing else a unit reads.</summary>
-public sealed class ShippedEffectTests : IDisposable
+/// <summary>The shipped combat content: effects change exactly what they say, and the cannon aims and fires its shells.</summary>
+public sealed class ShippedCombatContentTests : IDisposable
 {
-    public ShippedEffectTests()
+    private readonly World world = World.Reset(3);
+
+    public ShippedCombatContentTests()
     {
-        World.Reset(3).RethrowCallbackExceptions = true;
+        world.RethrowCallbackExceptions = true;
         Fortix.ClearAll();
         Unload();
     }
@@ -33,8 +35,30 @@ public sealed class ShippedEffectTests : IDisposable
         Assert.Equal([0f, 0f, 0f, 0f], creep.GetRscGain());
     }
 
+    [Fact]
+    public void The_cannon_turns_its_turret_and_fires_a_shell_from_its_muzzle()
+    {
+        new GameObject("SpawnManager").AddComponent<SpawnManager>();
+        using var log = Log.Capture();
+        var cannon = GameObject.Instantiate(TowerDB.GetPrefab(0)!, Vector3.Zero, Quaternion.Identity);
+        var creep = GameObject.Instantiate(GameObject.CreateTemplate("Crawler").AddComponent<UnitCreep>(), new Vector3(1.5f, 0, 0), Quaternion.Identity);
+        SpawnManager.AddActiveUnit(creep);
+
+        world.RunFrames(1);
+
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(["Turret", "Barrel", "Muzzle"], new[] { cannon.turretPivot, cannon.barrelPivot, cannon.shootPoint.Single() }.Select(t => t!.gameObject.name));
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, cannon.turretPivot!.Rotation).X, 3);
+        var shell = world.Objects.Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().Single();
+        Assert.Same(creep, shell.tgtUnit);
+
+        world.RunSeconds(0.5f);
+        Assert.Equal(8f, creep.hp);
+    }
+
     private static void Unload()
     {
+        TowerDB.Unload();
         EffectDB.Unload();
         RscDB.Unload();
         DamageTableDB.Unload();
