@@ -1,12 +1,15 @@
 namespace Vellmark.Game.Economy;
 
-/// <summary>The level's tower construction controller.</summary>
+/// <summary>The level's tower construction controller; it keeps the list of standing towers that creeps search by range.</summary>
 public class TowerManager : Component
 {
     public static TowerManager? instance;
 
     /// <summary>World length of one grid cell on this level.</summary>
     public float gridSize = 1;
+
+    /// <summary>The towers standing in the level.</summary>
+    [NonSerialized] public List<UnitTower> activeTowerList = [];
 
     /// <summary>Makes sure the level's controller is registered (taking one already in the scene).</summary>
     public static void Init()
@@ -16,6 +19,29 @@ public class TowerManager : Component
 
     /// <summary>The level's grid size, 1 when the level has no controller.</summary>
     public static float GetGridSize() => instance != null ? instance.gridSize : 1;
+
+    /// <summary>The standing towers; empty without a controller.</summary>
+    public static List<UnitTower> GetActiveTowerList() => instance != null ? instance.activeTowerList : [];
+
+    /// <summary>The standing towers as a new list of units.</summary>
+    public static List<Unit> GetActiveUnitList() => [.. GetActiveTowerList()];
+
+    public static List<Unit> GetUnitsWithinRange(Unit unit, float range) => GetUnitsWithinRange(unit.GetPos(), range);
+
+    /// <summary>A new list of the standing towers, in list order, closer to <paramref name="pos"/> than <paramref name="range"/> plus their radius.</summary>
+    public static List<Unit> GetUnitsWithinRange(Vector3 pos, float range)
+    {
+        var result = new List<Unit>();
+        foreach (var tower in GetActiveTowerList())
+        {
+            if (Vector3.Distance(pos, tower.GetPos()) < tower.unitRadius + range)
+            {
+                result.Add(tower);
+            }
+        }
+
+        return result;
+    }
 
     public override void Awake() => instance ??= this;
 

@@ -1,9 +1,7 @@
 namespace Vellmark.Game.Units;
 
-/// <summary>An armour type: one damage modifier per damage type, in damage-table order.</summary>
-public class ArmorType
+/// <summary>An armour type: the damage multiplier it takes from each damage type, in damage-table order.</summary>
+public class ArmorType : DAType
 {
-    public string name = "";
-    public string desp = "";
     public List<float> modifiers = [];
 }

@@ -1,8 +1,6 @@
 namespace Vellmark.Game.Units;
 
-/// <summary>A damage type of the damage table.</summary>
-public class DamageType
+/// <summary>A damage type; its place in the damage table is the index stored in <see cref="Stats.damageType"/>.</summary>
+public class DamageType : DAType
 {
-    public string name = "";
-    public string desp = "";
 }

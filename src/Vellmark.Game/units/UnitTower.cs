@@ -29,4 +29,30 @@ public class UnitTower : Unit
     }
 
     public _TowerType towerType = _TowerType.Turret;
+
+    /// <summary>Which creeps it may target: all, ground only, air only.</summary>
+    public _TargetGroup targetGroup = _TargetGroup.All;
+
+    /// <summary>A display copy shown while the player chooses where to build; it does nothing.</summary>
+    public bool isPreview;
+
+    public override _UnitType GetUnitType() => _UnitType.Tower;
+
+    public override bool IsTower() => true;
+
+    public override UnitTower GetTower() => this;
+
+    public override bool IsPreview() => isPreview;
+
+    public override bool IsTurret() => towerType == _TowerType.Turret;
+
+    public override bool IsAOE() => towerType == _TowerType.AOE;
+
+    public override bool IsSupport() => towerType == _TowerType.Support;
+
+    public override bool IsResource() => towerType == _TowerType.Resource;
+
+    public override bool IsMine() => towerType == _TowerType.Mine;
+
+    public override _TargetGroup GetTargetGroup() => targetGroup;
 }

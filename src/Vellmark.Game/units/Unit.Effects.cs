@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace Vellmark.Game.Units;
+
+/// <summary>Receiving attacks and holding status effects.</summary>
+public abstract partial class Unit
+{
+    /// <summary>
+    /// Takes a rolled attack: a tower's splash first (even when this unit is already gone), then on a hit the
+    /// shield before the hit points, then the carried effect (also after a miss).
+    /// </summary>
+    public void ApplyAttack(AttackInfo aInfo)
+    {
+        if (aInfo.aoeRange > 0 && aInfo.srcUnit != null && aInfo.srcUnit.IsTower())
+        {
+            foreach (var creep in SpawnManager.GetUnitsWithinRange(this, aInfo.aoeRange, UnitTower._TargetGroup.All))
+            {
+                if (creep != this)
+                {
+                    creep.ApplyAttack(new AttackInfo(aInfo.srcUnit, creep, false));
+                }
+            }
+        }
+
+        if (IsDestroyed())
+        {
+            return;
+        }
+
+        if (aInfo.hit)
+        {
+            // Floating text is read by the player: the device's number format, not a fixed one.
+            Fortix.TextOverlay(aInfo.damage.ToString("G7", CultureInfo.CurrentCulture), GetTargetPoint());
+
+            // A negative damage heals the hit points; it must not pass through (and inflate) the shield.
+            aInfo.damage = AbsorbWithShield(aInfo.damage);
+            shStagger = GetSHStagger();
+            hp -= aInfo.damage;
+            if (aInfo.damage < 0)
+            {
+                Log.Info("healing " + unitName);
+            }
+        }
+        else
+        {
+            Fortix.TextOverlay("missed", GetTargetPoint());
+        }
+
+        if (hp <= 0)
+        {
+            Destroyed(true);
+        }
+        else if (aInfo.effect != null)
+        {
+            ApplyEffect(aInfo.effect);
+        }
+    }
+
+    /// <summary>
+    /// Adds a status effect, unless the unit is immune to it. A non-stackable effect from a similar source
+    /// (same template, kind and level of producer) refreshes the active one instead of adding a copy.
+    /// </summary>
+    public void ApplyEffect(Effect effect)
+    {
+        if (effectImmunityList.Contains(effect.prefabID))
+        {
+            return;
+        }
+
+        if (!effect.stackable)
+        {
+            foreach (var active in allEffectList)
+            {
+                if (Effect.FromSimilarSource(active, effect))
+                {
+                    active.durationRemain = effect.duration;
+                    return;
+                }
+            }
+        }
+
+        effect.durationRemain = effect.duration;
+        allEffectList.Add(effect);
+        UpdateActiveEffect();
+    }
+
+    /// <summary>Ages the active effects by one fixed step and drops the expired ones.</summary>
+    public void IterateEffect()
+    {
+        var dt = Time.fixedDeltaTime;
+        foreach (var effect in allEffectList)
+        {
+            effect.durationRemain -= dt;
+        }
+
+        if (allEffectList.RemoveAll(static e => e.durationRemain <= 0) > 0)
+        {
+            UpdateActiveEffect();
+        }
+    }
+
+    /// <summary>
+    /// Folds the active effects into the two aggregates. Damage or healing over time is scaled by this unit's
+    /// armour like direct damage; effects never change shield regeneration or stagger.
+    /// </summary>
+    public void UpdateActiveEffect()
+    {
+        var mod = NewAggregate(Effect._EffType.Modifier);
+        var mul = NewAggregate(Effect._EffType.Multiplier);
+        foreach (var effect in allEffectList)
+        {
+            mod.stun |= effect.stun;
+            if (effect.IsMultiplier())
+            {
+                mul.stats.MultiplyEffectFields(effect.stats, intoAggregate: true);
+            }
+            else
+            {
+                var armour = DamageTable.GetModifier(GetArmorType(), effect.stats.damageType);
+                mod.stats.AddEffectFields(effect.stats, intoAggregate: true, hpRateFactor: armour);
+            }
+        }
+
+        activeEffectMod = mod;
+        activeEffectMul = mul;
+    }
+
+    /// <summary>Drops every status effect.</summary>
+    public void ClearAllEffect()
+    {
+        activeEffectMod = NewAggregate(Effect._EffType.Modifier);
+        activeEffectMul = NewAggregate(Effect._EffType.Multiplier);
+        allEffectList = [];
+    }
+
+    /// <summary>
+    /// A fresh copy of the effect this unit's attacks carry, marked with this unit as its source; none when the
+    /// level has no on-hit effect or its template is missing. A tower's effect may be replaced and changed by perks.
+    /// </summary>
+    public Effect? GetEffectOnHit()
+    {
+        Effect? effect;
+        if (IsTower())
+        {
+            var id = PerkManager.GetUnitOverrideOnHitEff(prefabID, -1, 0);
+            if (id < 0)
+            {
+                id = Current.effectOnHitID;
+            }
+
+            effect = id < 0 ? null : EffectDB.GetPrefab(id)?.ModifyWithPerk();
+        }
+        else
+        {
+            if (Current.effectOnHitID < 0)
+            {
+                return null;
+            }
+
+            if (cachedEffOnHitIdx < 0)
+            {
+                cachedEffOnHitIdx = EffectDB.GetPrefabIndex(Current.effectOnHitID);
+            }
+
+            effect = EffectDB.GetItem(cachedEffOnHitIdx)?.Clone();
+        }
+
+        effect?.SetType(level, this);
+        return effect;
+    }
+
+    private static Effect NewAggregate(Effect._EffType type) => Effect.Neutral(type, RscDB.GetCount());
+}

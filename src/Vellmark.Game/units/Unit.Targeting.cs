@@ -1,0 +1,272 @@
+using System.Collections;
+
+namespace Vellmark.Game.Units;
+
+/// <summary>Target search, the attack decision, firing from the muzzle points, and aiming the turret.</summary>
+public abstract partial class Unit
+{
+    // Aim is close enough to fire below this angle, in degrees.
+    private const float AimedAngle = 5;
+
+    /// <summary>Keeps a target that is alive and in reach; otherwise picks one among the candidates in range and view.</summary>
+    public void ScanForTarget()
+    {
+        if (attackTarget != null)
+        {
+            if (!attackTarget.IsDestroyed() && Vector3.Distance(GetPos(), attackTarget.GetPos()) <= GetDetectionRange(attackTarget))
+            {
+                return;
+            }
+
+            attackTarget = null;
+        }
+
+        if (CreepIsOnAttackCD())
+        {
+            return;
+        }
+
+        var candidates = IsTower()
+            ? SpawnManager.GetUnitsWithinRange(this, GetAttackRange(), GetTargetGroup())
+            : TowerManager.GetUnitsWithinRange(this, GetAttackRange());
+        if (UseDirectionalTargeting())
+        {
+            RemoveOutsideFieldOfView(candidates);
+        }
+
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+
+        // Creeps have no use for the distance along the path to the player's base.
+        if (IsCreep() && targetMode == _TargetMode.NearestToDestination)
+        {
+            targetMode = _TargetMode.Random;
+        }
+
+        attackTarget = candidates.Count == 1 ? candidates[0] : ChooseTarget(candidates);
+        if (snapAiming)
+        {
+            Aim();
+        }
+    }
+
+    /// <summary>Fires once the cooldown has run out, the turret is aimed and there is a target; the attack is rolled now.</summary>
+    public void Attack()
+    {
+        if (cooldown > 0)
+        {
+            return;
+        }
+
+        if (resetTargetOnAttack && !targetReset)
+        {
+            attackTarget = null;
+            targetReset = true;
+            ScanForTarget();
+        }
+
+        if (!aimed || attackTarget == null)
+        {
+            return;
+        }
+
+        targetReset = false;
+        cooldown = GetCooldown();
+        var aInfo = new AttackInfo(this, attackTarget, true);
+        StartCoroutine(Shoot(aInfo));
+        CreepAttackCount();
+    }
+
+    /// <summary>
+    /// One shot per muzzle point, <see cref="shootPointSpacing"/> apart. Only the last carries the attack; the
+    /// earlier ones are for show, aimed at the same target.
+    /// </summary>
+    public IEnumerator Shoot(AttackInfo aInfo)
+    {
+        if (shootObject == null || aInfo.tgtUnit == null)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < shootPoint.Count; i++)
+        {
+            var muzzle = shootPoint[i];
+            var shot = PoolLink.Spawn(shootObject.gameObject, muzzle.Position, Quaternion.Identity).GetComponent<ShootObject>()!;
+            aimCD = shot.aimCooldown;
+            if (i == shootPoint.Count - 1)
+            {
+                shot.InitShoot(aInfo, muzzle);
+            }
+            else
+            {
+                shot.InitShoot(aInfo.tgtUnit, muzzle);
+            }
+
+            yield return new WaitForSeconds(shootPointSpacing);
+        }
+    }
+
+    /// <summary>Turns the turret (and barrel) towards the target, at once or gradually.</summary>
+    public void Aim()
+    {
+        if (attackTarget == null)
+        {
+            SetAim(false);
+            return;
+        }
+
+        if (turretPivot == null)
+        {
+            SetAim(true);
+            return;
+        }
+
+        turretShifted = true;
+        var target = attackTarget.GetTargetPoint();
+        var elevation = shootObject != null ? shootObject.GetElevationAngle(shootPoint[0].Position, target) : 0;
+
+        var turretPitches = aimInXAxis && barrelPivot == null;
+        var turretPos = turretPivot.Position;
+        var lookAt = turretPitches ? target : new Vector3(target.X, turretPos.Y, target.Z);
+        var goal = Pitched(Rotations.LookRotation(lookAt - turretPos, Vector3.UnitY), turretPitches ? elevation : 0);
+        if (snapAiming)
+        {
+            turretPivot.Rotation = goal;
+        }
+        else
+        {
+            turretPivot.Rotation = Quaternion.Slerp(turretPivot.Rotation, goal, Math.Clamp(aimSpeed * Time.deltaTime, 0, 1));
+            aimed = AngleBetween(turretPivot.Rotation, goal) < AimedAngle;
+        }
+
+        if (aimInXAxis && barrelPivot != null)
+        {
+            var barrelGoal = Pitched(Rotations.LookRotation(target - barrelPivot.Position, Vector3.UnitY), elevation);
+            barrelPivot.Rotation = snapAiming
+                ? barrelGoal
+                : Quaternion.Slerp(barrelPivot.Rotation, barrelGoal, Math.Clamp(aimSpeed * Time.deltaTime * 2, 0, 1));
+        }
+    }
+
+    /// <summary>A unit that turns instantly, or has nothing to turn, is always aimed.</summary>
+    public void SetAim(bool flag) => aimed = flag || snapAiming || turretPivot == null;
+
+    /// <summary>Returns an idle turret and barrel to their rest rotations; a new target ends it early.</summary>
+    public IEnumerator ResetAim()
+    {
+        if (!turretShifted || turretPivot == null)
+        {
+            yield break;
+        }
+
+        Log.Info("ResetAim");
+        turretShifted = false;
+        resetingAim = true;
+        var turretDone = turretPivot == transform;
+        var barrelDone = barrelPivot == null;
+        while (attackTarget == null)
+        {
+            if (!turretDone)
+            {
+                turretPivot.LocalRotation = Quaternion.Slerp(turretPivot.LocalRotation, turretDefaultRot, Math.Clamp(aimSpeed * Time.deltaTime * 0.5f, 0, 1));
+                turretDone = SameRotation(turretPivot.LocalRotation, turretDefaultRot);
+            }
+
+            if (barrelPivot != null && !barrelDone)
+            {
+                barrelPivot.LocalRotation = Quaternion.Slerp(barrelPivot.LocalRotation, barrelDefaultRot, Math.Clamp(aimSpeed * Time.deltaTime * 0.25f, 0, 1));
+                barrelDone = SameRotation(barrelPivot.LocalRotation, barrelDefaultRot);
+            }
+
+            if (turretDone && barrelDone)
+            {
+                break;
+            }
+
+            yield return null;
+        }
+
+        resetingAim = false;
+    }
+
+    /// <summary>How far this unit reaches <paramref name="tgtUnit"/>: its attack range plus the target's radius.</summary>
+    public float GetDetectionRange(Unit tgtUnit) => GetAttackRange() + tgtUnit.unitRadius;
+
+    /// <summary>The next of the five target modes, wrapping round.</summary>
+    public void CycleTargetMode() => targetMode = (_TargetMode)(((int)targetMode + 1) % 5);
+
+    /// <summary>True when the search is limited to a sector.</summary>
+    public bool UseDirectionalTargeting() => targetingFov > 0 && targetingFov < 360;
+
+    private void RemoveOutsideFieldOfView(List<Unit> candidates)
+    {
+        var facing = transform.Rotation * Rotations.Euler(0, targetingDir, 0);
+        var pos = GetPos();
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (AngleBetween(facing, Rotations.LookRotation(candidates[i].GetPos() - pos, Vector3.UnitY)) > targetingFov / 2)
+            {
+                candidates.RemoveAt(i);
+            }
+        }
+    }
+
+    private Unit? ChooseTarget(List<Unit> candidates)
+    {
+        switch (targetMode)
+        {
+            case _TargetMode.NearestToDestination:
+                return candidates.Aggregate((best, c) => NearerToDestination(c, best) ? c : best);
+            case _TargetMode.NearestToSelf:
+                var pos = GetPos();
+                return candidates.Aggregate((best, c) => Vector3.Distance(pos, c.GetPos()) < Vector3.Distance(pos, best.GetPos()) ? c : best);
+            case _TargetMode.MostHP:
+                Unit? most = null;
+                var mostHP = 0f;
+                foreach (var c in candidates)
+                {
+                    if (c.hp + c.sh > mostHP)
+                    {
+                        most = c;
+                        mostHP = c.hp + c.sh;
+                    }
+                }
+
+                return most;
+            case _TargetMode.LeastHP:
+                return candidates.Aggregate((best, c) => c.hp + c.sh < best.hp + best.sh ? c : best);
+            default:
+                return candidates[Rand.Range(0, candidates.Count)];
+        }
+    }
+
+    /// <summary>Shorter path left; then further along the path (section, then point); then nearer its next point.</summary>
+    private static bool NearerToDestination(Unit a, Unit b)
+    {
+        if (a.GetPathDist() != b.GetPathDist())
+        {
+            return a.GetPathDist() < b.GetPathDist();
+        }
+
+        if (a.GetWPIdx() != b.GetWPIdx())
+        {
+            return a.GetWPIdx() > b.GetWPIdx();
+        }
+
+        if (a.GetSubWPIdx() != b.GetSubWPIdx())
+        {
+            return a.GetSubWPIdx() > b.GetSubWPIdx();
+        }
+
+        return a.GetDistToTargetPos() < b.GetDistToTargetPos();
+    }
+
+    private static Quaternion Pitched(Quaternion look, float elevation) =>
+        elevation != 0 ? look * Rotations.Euler(elevation, 0, 0) : look;
+
+    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    private static float AngleBetween(Quaternion a, Quaternion b) => SameRotation(a, b) ? 0 : Rotations.Angle(a, b);
+}

@@ -1,0 +1,136 @@
+using Vellmark.Game.Tests.Content;
+
+namespace Vellmark.Game.Tests.Units;
+
+/// <summary>
+/// A level in miniature: a fresh world, two resource kinds, a small damage table and effect database, a spawner
+/// holding the live creeps and a tower controller holding the standing towers.
+/// </summary>
+public abstract class CombatFixture : IDisposable
+{
+    // Damage types: 0 Normal, 1 Piercing. Armour types: 0 Plain, 1 Heavy, 2 Thin (lists one modifier only).
+    private const string DamageTableJson = """
+        { "name": "DamageTableDB", "components": [ { "$type": "DamageTableDB",
+          "damageTypeList": [ { "name": "Normal" }, { "name": "Piercing" } ],
+          "armorTypeList": [ { "name": "Plain", "modifiers": [1, 1] }, { "name": "Heavy", "modifiers": [0.5, 1.5] }, { "name": "Thin", "modifiers": [2] } ] } ] }
+        """;
+
+    private static readonly string[] EffectNumbers =
+    [
+        "buildDuration", "sellDuration", "hp", "sh", "shRegen", "shStagger", "hpRate", "shRate", "speed", "dodge", "dmgReduc",
+        "critReduc", "hit", "damageMin", "damageMax", "attackRange", "aoeRange", "cooldown", "critChance", "critMultiplier", "effectOnHitChance",
+    ];
+
+    protected const int SlowID = 0;
+    protected const int StunID = 1;
+    protected const int BurnID = 2;
+
+    protected readonly World world;
+    private readonly ContentFolder content = new();
+
+    protected CombatFixture(int seed = 11)
+    {
+        world = World.Reset(seed);
+        world.RethrowCallbackExceptions = true;
+        Fortix.ClearAll();
+        UnloadDatabases();
+        content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
+        content.Write("DB/DamageTableDB.json", DamageTableJson);
+        content.Write("DB/EffectDB.json", $$"""
+            { "name": "EffectDB", "components": [ { "$type": "EffectDB", "effectList": [
+              {{EffectJson(SlowID, "Slow", multiplier: true, duration: 2, "\"speed\": 0.5")}},
+              {{EffectJson(StunID, "Stun", multiplier: true, duration: 1, extra: "\"stun\": true")}},
+              {{EffectJson(BurnID, "Burn", multiplier: false, duration: 3, "\"hpRate\": -2, \"damageType\": 1")}} ] } ] }
+            """);
+        new GameObject("SpawnManager").AddComponent<SpawnManager>();
+        new GameObject("TowerManager").AddComponent<TowerManager>();
+        Fortix.onTextOverlayE += (msg, _) => Overlays.Add(msg);
+    }
+
+    /// <summary>The floating texts raised so far.</summary>
+    protected List<string> Overlays { get; } = [];
+
+    public void Dispose()
+    {
+        UnloadDatabases();
+        content.Dispose();
+    }
+
+    /// <summary>A standing tower, built from a template like content builds it; <paramref name="setup"/> edits the template.</summary>
+    protected static UnitTower AddTower(Vector3 pos, Action<UnitTower>? setup = null)
+    {
+        var tower = FromTemplate("Tower", pos, setup);
+        TowerManager.GetActiveTowerList().Add(tower);
+        return tower;
+    }
+
+    /// <summary>A live creep registered with the spawner.</summary>
+    protected static UnitCreep AddCreep(Vector3 pos, Action<UnitCreep>? setup = null)
+    {
+        var creep = FromTemplate("Crawler", pos, setup);
+        SpawnManager.AddActiveUnit(creep);
+        return creep;
+    }
+
+    protected static T FromTemplate<T>(string name, Vector3 pos, Action<T>? setup) where T : Unit, new()
+    {
+        var template = GameObject.CreateTemplate(name);
+        var unit = template.AddComponent<T>();
+        unit.unitName = name;
+        setup?.Invoke(unit);
+        return GameObject.Instantiate(unit, pos, Quaternion.Identity);
+    }
+
+    /// <summary>A shoot-object template.</summary>
+    protected static ShootObject ShotTemplate(Action<ShootObject>? setup = null)
+    {
+        var shot = GameObject.CreateTemplate("Shot").AddComponent<ShootObject>();
+        setup?.Invoke(shot);
+        return shot;
+    }
+
+    /// <summary>A live copy of a shoot-object template at <paramref name="pos"/>, as the pool hands it out.</summary>
+    protected static ShootObject LiveShot(Vector3 pos, Action<ShootObject>? setup = null) =>
+        GameObject.Instantiate(ShotTemplate(setup), pos, Quaternion.Identity);
+
+    /// <summary>The live shots in the scene, oldest first.</summary>
+    protected List<ShootObject> Shots() => world.Objects.Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().ToList();
+
+    /// <summary>A neutral multiplier effect with some numbers set; it stacks, so several act side by side.</summary>
+    protected static Effect Multiplier(Action<Stats> numbers, float duration = 1)
+    {
+        var effect = new Effect { stackable = true };
+        effect.SetAsMultiplier(true);
+        effect.duration = duration;
+        numbers(effect.stats);
+        return effect;
+    }
+
+    /// <summary>A neutral modifier effect with some numbers set; it stacks.</summary>
+    protected static Effect Modifier(Action<Stats> numbers, float duration = 1)
+    {
+        var effect = new Effect { stackable = true };
+        effect.SetAsModifier(true);
+        effect.duration = duration;
+        numbers(effect.stats);
+        return effect;
+    }
+
+    /// <summary>An effect template whose numbers are neutral except <paramref name="numbers"/> (later keys win).</summary>
+    private static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
+    {
+        var neutral = multiplier ? "1" : "0";
+        var stats = string.Join(", ", EffectNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
+        var more = extra.Length > 0 ? ", " + extra : "";
+        return FormattableString.Invariant(
+            $$"""{ "prefabID": {{id}}, "name": "{{name}}", "effType": "{{(multiplier ? "Multiplier" : "Modifier")}}", "duration": {{duration}}{{more}}, "stats": { {{stats}} } }""");
+    }
+
+    private static void UnloadDatabases()
+    {
+        RscDB.Unload();
+        EffectDB.Unload();
+        DamageTableDB.Unload();
+        DamageTable.Unload();
+    }
+}
