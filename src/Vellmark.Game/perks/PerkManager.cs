@@ -4,7 +4,7 @@ namespace Vellmark.Game.Perks;
 /// The level's perk controller. This holds the perk currency and the carried progress; the perk list, purchase
 /// and the modifier queries come with the perk rules.
 /// </summary>
-public class PerkManager : Component
+public partial class PerkManager : Component
 {
     public static PerkManager? instance;
 

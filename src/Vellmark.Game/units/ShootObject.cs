@@ -81,7 +81,7 @@ public class ShootObject : Component
     {
         if (aInfo.tgtUnit == null)
         {
-            PoolLink.Unspawn(thisObj);
+            ObjectPoolManager.Unspawn(thisObj);
             return;
         }
 
@@ -130,7 +130,7 @@ public class ShootObject : Component
             target.ApplyAttack(attackInfo);
         }
 
-        PoolLink.Unspawn(thisObj);
+        ObjectPoolManager.Unspawn(thisObj);
     }
 
     public Vector3 GetPos() => thisT.Position;

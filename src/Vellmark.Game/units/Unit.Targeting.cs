@@ -93,7 +93,7 @@ public abstract partial class Unit
         for (var i = 0; i < shootPoint.Count; i++)
         {
             var muzzle = shootPoint[i];
-            var shot = PoolLink.Spawn(shootObject.gameObject, muzzle.Position, Quaternion.Identity).GetComponent<ShootObject>()!;
+            var shot = ObjectPoolManager.Spawn(shootObject.gameObject, muzzle.Position, Quaternion.Identity)!.GetComponent<ShootObject>()!;
             aimCD = shot.aimCooldown;
             if (i == shootPoint.Count - 1)
             {

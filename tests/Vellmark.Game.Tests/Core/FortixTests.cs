@@ -15,6 +15,9 @@ public sealed class FortixTests : LevelFixture
     [Fact]
     public void Raising_without_subscribers_does_nothing_and_reports_nothing()
     {
+        var (creep, tower, sold, buildable) = (Add<UnitCreep>("creep"), Add<UnitTower>("tower"), Add<UnitTower>("sold"), Add<UnitTower>("buildable"));
+        var linesBefore = Lines.Lines.Count;
+
         Fortix.PopupMessage("m");
         Fortix.TextOverlay("m", Vector3.One);
         Fortix.OnGameOver(true);
@@ -25,16 +28,16 @@ public sealed class FortixTests : LevelFixture
         Fortix.OnEnableSpawn();
         Fortix.OnNewWave(1);
         Fortix.OnSpawnCountDown();
-        Fortix.OnNewUnit(Add<UnitCreep>("creep"));
-        Fortix.OnTowerConstructing(Add<UnitTower>("tower"));
+        Fortix.OnNewUnit(creep);
+        Fortix.OnTowerConstructing(tower);
         Fortix.OnNewTower(null);
         Fortix.OnNewTowerCanceled();
-        Fortix.OnTowerSold(Add<UnitTower>("sold"));
-        Fortix.OnNewBuildable(Add<UnitTower>("buildable"));
+        Fortix.OnTowerSold(sold);
+        Fortix.OnNewBuildable(buildable);
         Fortix.OnNewAbility(new Abilities.Ability());
         Fortix.OnActivateAbility(new Abilities.Ability());
 
-        Assert.Empty(Lines.Lines);
+        Assert.Equal(linesBefore, Lines.Lines.Count);
     }
 
     [Fact]

@@ -94,7 +94,8 @@ public abstract class CombatFixture : IDisposable
         GameObject.Instantiate(ShotTemplate(setup), pos, Quaternion.Identity);
 
     /// <summary>The live shots in the scene, oldest first.</summary>
-    protected List<ShootObject> Shots() => world.Objects.Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().ToList();
+    /// <summary>The shots in flight (returned ones wait inactive in the pool).</summary>
+    protected List<ShootObject> Shots() => world.Objects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().ToList();
 
     /// <summary>A neutral multiplier effect with some numbers set; it stacks, so several act side by side.</summary>
     protected static Effect Multiplier(Action<Stats> numbers, float duration = 1)

@@ -49,7 +49,7 @@ public sealed class ShippedCombatContentTests : IDisposable
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal(["Turret", "Barrel", "Muzzle"], new[] { cannon.turretPivot, cannon.barrelPivot, cannon.shootPoint.Single() }.Select(t => t!.gameObject.name));
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, cannon.turretPivot!.Rotation).X, 3);
-        var shell = world.Objects.Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().Single();
+        var shell = world.Objects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().Single();
         Assert.Same(creep, shell.tgtUnit);
 
         world.RunSeconds(0.5f);
