@@ -326,7 +326,14 @@ internal sealed class ObjectReader
 
         if (type == typeof(float))
         {
-            return value.ValueKind == JsonValueKind.Number ? ReadFloat(value, path, field) : throw Mismatch(value, type, path, field);
+            // JSON has no infinity; authors write it as a string (immunity to critical hits is +infinity).
+            return value.ValueKind switch
+            {
+                JsonValueKind.Number => ReadFloat(value, path, field),
+                JsonValueKind.String when value.GetString() == "Infinity" => float.PositiveInfinity,
+                JsonValueKind.String when value.GetString() == "-Infinity" => float.NegativeInfinity,
+                _ => throw Mismatch(value, type, path, field),
+            };
         }
 
         if (type == typeof(double))

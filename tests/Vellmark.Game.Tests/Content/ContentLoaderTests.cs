@@ -17,6 +17,7 @@ public sealed class ContentLoaderTests : IDisposable
         public Vector3 offset;
         public UnitTower._TowerType kind;
         public List<float> costs = [];
+        public float limit;
         public GameObject? partner;
         public Transform? pivot;
         public List<Transform> muzzles = [];
@@ -38,7 +39,7 @@ public sealed class ContentLoaderTests : IDisposable
                   "name": "Holder", "position": [1, 2, 3], "layer": "Platform",
                   "components": [ {
                     "$type": "Probe", "count": 3, "speed": 1.5, "label": "hi", "offset": [0, 1, 0], "kind": "Mine",
-                    "costs": [10, 2.5], "partner": { "$ref": "#Other" }, "pivot": { "$ref": "#Holder/Head" },
+                    "costs": [10, 2.5], "limit": "Infinity", "partner": { "$ref": "#Other" }, "pivot": { "$ref": "#Holder/Head" },
                     "muzzles": [ { "$ref": "#Head" }, { "$ref": "#Other" } ],
                     "prefab": { "$ref": "prefabs/Gun" }, "armor": { "name": "Heavy", "modifiers": [0.5, 2] }
                   } ],
@@ -56,6 +57,7 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal((3, 1.5f, "hi", UnitTower._TowerType.Mine), (probe.count, probe.speed, probe.label, probe.kind));
         Assert.Equal(new Vector3(0, 1, 0), probe.offset);
         Assert.Equal([10f, 2.5f], probe.costs);
+        Assert.Equal(float.PositiveInfinity, probe.limit);
         Assert.Equal(Fortix.GetLayerPlatform(), holder.layer);
         Assert.Equal("Other", probe.partner!.name);
         Assert.False(probe.partner.ActiveSelf);
