@@ -2,6 +2,7 @@ global using System.Numerics;
 global using Vellmark.Engine;
 global using Vellmark.Engine.Diagnostics;
 global using Vellmark.Engine.Objects;
+global using Vellmark.Engine.Physics;
 global using Vellmark.Engine.Randomness;
 global using Vellmark.Engine.Rendering;
 global using Vellmark.Engine.Routines;
@@ -14,3 +15,5 @@ global using Vellmark.Game.Map;
 global using Vellmark.Game.Perks;
 global using Vellmark.Game.Units;
 global using Vellmark.Game.Waves;
+// The map's path, not the file-system one.
+global using Path = Vellmark.Game.Map.Path;

@@ -8,10 +8,21 @@ public class TowerManager : Component
     /// <summary>World length of one grid cell on this level.</summary>
     public float gridSize = 1;
 
-    /// <summary>Makes sure the level's controller is registered (taking one already in the scene).</summary>
+    /// <summary>Platforms retile their surface texture to the grid.</summary>
+    public bool autoAdjustTextureToGrid = true;
+
+    /// <summary>
+    /// Makes sure the level's controller is registered (taking one already in the scene) and snaps every build
+    /// platform of the level to the grid, building its nodes.
+    /// </summary>
     public static void Init()
     {
         instance ??= GameObject.FindObjectOfType<TowerManager>();
+        var autoAdjust = instance == null || instance.autoAdjustTextureToGrid;
+        foreach (var platform in GameObject.FindObjectsOfType<BuildPlatform>())
+        {
+            platform.Format(GetGridSize(), autoAdjust);
+        }
     }
 
     /// <summary>The level's grid size, 1 when the level has no controller.</summary>
