@@ -83,6 +83,9 @@ public partial class Path
                 continue;
             }
 
+            path.prevPath.Clear();
+            path.blockedEntryPoint.Clear();
+            path.blockedSec.Clear();
             paths.Add(path);
         }
 
@@ -116,9 +119,6 @@ public partial class Path
 
     private void Setup()
     {
-        prevPath.Clear();
-        blockedEntryPoint.Clear();
-        blockedSec.Clear();
         dynamicOffset = MathF.Min(dynamicOffset, TowerManager.GetGridSize() * 0.45f);
         if (!loop)
         {
