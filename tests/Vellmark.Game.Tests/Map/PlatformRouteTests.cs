@@ -134,6 +134,20 @@ public sealed class PlatformRouteTests
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(4, false)]
+    public void A_second_cut_is_refused_when_it_would_trap_a_creep_on_the_platform(int node, bool allowed)
+    {
+        var fork = new Fork();
+        fork.Fx.Tower(fork.PA, 2);
+        fork.Fx.NextFrame();
+        // Past the first cut this creep can only leave through the exit, node 4.
+        fork.Fx.Creep(fork.A, 1, At(5.2f, 0), At(6, 0), At(5, 0));
+
+        Assert.Equal(allowed, fork.PA.CheckForNode(node));
+    }
+
+    [Theory]
     // Route 0-1-4-5-8 without smoothing, 0-4-8 with it; node 3 lies beside the diagonal 0-4.
     [InlineData(false, 4, true)]
     [InlineData(false, 3, false)]
