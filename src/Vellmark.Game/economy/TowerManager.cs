@@ -18,6 +18,12 @@ public class TowerManager : Component
     public static void Init()
     {
         instance ??= GameObject.FindObjectOfType<TowerManager>();
+        if (instance != null && !(instance.gridSize > 0))
+        {
+            Log.Warning($"Grid size is set as {instance.gridSize.ToString(System.Globalization.CultureInfo.InvariantCulture)}. Adjust it to 1 instead");
+            instance.gridSize = 1;
+        }
+
         var autoAdjust = instance == null || instance.autoAdjustTextureToGrid;
         foreach (var platform in GameObject.FindObjectsOfType<BuildPlatform>())
         {

@@ -6,7 +6,7 @@ public partial class AStar
     /// The route from <paramref name="startN"/> to <paramref name="endN"/> inclusive as node positions, or an
     /// empty list when there is none. <paramref name="blockN"/>, when given, counts as not walkable during the
     /// search (the start is tested before it applies). Equal scores go to the node that took the lower slot of
-    /// the open table. Every node is reset afterwards.
+    /// the open table. Afterwards every node is unassigned and without a back-link.
     /// </summary>
     public static List<Vector3> Search(NodeTD startN, NodeTD endN, NodeTD[] graph, NodeTD? blockN = null)
     {
@@ -23,50 +23,17 @@ public partial class AStar
             blockN.walkable = false;
         }
 
-        var open = World.Current.Services.GetOrAdd(static () => new OpenTable());
-        open.Clear(graph.Length);
-
-        // Scores left by an earlier search would shift every score and so the rounding of ties.
-        startN.scoreG = 0;
-        startN.scoreH = Vector3.Distance(startN.pos, endN.pos);
-        startN.UpdateScoreF();
-
-        var current = startN;
-        var found = false;
-        while (current != null)
+        try
         {
-            if (current == endN)
-            {
-                found = true;
-                break;
-            }
-
-            current.listState = _ListStateTD.Close;
-            current.ProcessNeighbour(endN);
-            foreach (var n in current.neighbourNode)
-            {
-                if (n.listState == _ListStateTD.Open)
-                {
-                    open.Improved(n);
-                }
-                else if (n.listState == _ListStateTD.Unassigned && !n.IsBlocked())
-                {
-                    n.listState = _ListStateTD.Open;
-                    open.Add(n);
-                }
-            }
-
-            current = open.TakeBest();
+            return World.Current.Services.GetOrAdd(static () => new GridSearch()).Run(startN, endN, graph);
         }
-
-        var route = found ? RoutePositions(open.Route, endN) : [];
-        if (blockN != null)
+        finally
         {
-            blockN.walkable = blockWasWalkable;
+            if (blockN != null)
+            {
+                blockN.walkable = blockWasWalkable;
+            }
         }
-
-        ResetGraph(graph);
-        return route;
     }
 
     /// <summary>
@@ -102,26 +69,5 @@ public partial class AStar
         }
 
         return srcPath;
-    }
-
-    private static List<Vector3> RoutePositions(List<NodeTD> nodes, NodeTD endN)
-    {
-        for (var n = endN; n != null; n = n.parent)
-        {
-            nodes.Add(n);
-        }
-
-        if (EnablePathSmoothing())
-        {
-            PathSmoothing(nodes);
-        }
-
-        var route = new List<Vector3>(nodes.Count);
-        for (var i = nodes.Count - 1; i >= 0; i--)
-        {
-            route.Add(nodes[i].pos);
-        }
-
-        return route;
     }
 }

@@ -25,10 +25,6 @@ public class NodeTD
     public bool blockedForTower;
     public UnitTower? occupiedTower;
 
-    // Open-table slot and heap position while the node is open in a search.
-    internal int openSlot;
-    internal int heapIndex;
-
     public NodeTD(int id, Vector3 position)
     {
         ID = id;

@@ -1,31 +1,33 @@
 namespace Vellmark.Game.Map;
 
 /// <summary>
-/// The open nodes of one grid search. Nodes get slots exactly as in a flat table sized to the grid (a freed slot
-/// is reused oldest first, otherwise the next unused one) and come out smallest <c>scoreF</c> first, the lower
-/// slot on ties: the same order as scanning that table, from a binary heap instead of a scan. One table per world
-/// is reused by every search, so a search allocates nothing but its route.
+/// The open nodes of one grid search, by node index. Nodes get slots exactly as in a flat table sized to the grid
+/// (a freed slot is reused oldest first, otherwise the next unused one) and come out smallest score first, the
+/// lower slot on ties: the order a scan of that table gives, from a heap instead of a scan. Score and slot are
+/// packed into one key that orders the same way, so the heap compares plain integers; it is 4-ary, as taking the
+/// best node out (once per expanded node) costs half the levels of a binary heap.
 /// </summary>
 internal sealed class OpenTable
 {
-    private NodeTD[] heap = [];
-    private int count;
+    private ulong[] keys = [];
+    private int[] nodes = [];
+    private int[] slot = [];
+    private int[] heapPos = [];
     private int[] freeSlots = [];
+    private int count;
     private int freeHead;
     private int freeCount;
     private int usedSlots;
 
-    /// <summary>Scratch list of route nodes, end first, for the search that owns the table.</summary>
-    public List<NodeTD> Route { get; } = [];
-
-    public int Count => count;
-
-    /// <summary>Empties the table for a search over a grid of <paramref name="nodeCount"/> nodes.</summary>
+    /// <summary>Empties the table for a search over <paramref name="nodeCount"/> nodes.</summary>
     public void Clear(int nodeCount)
     {
-        if (heap.Length < nodeCount)
+        if (slot.Length < nodeCount)
         {
-            heap = new NodeTD[nodeCount];
+            keys = new ulong[nodeCount];
+            nodes = new int[nodeCount];
+            slot = new int[nodeCount];
+            heapPos = new int[nodeCount];
             freeSlots = new int[nodeCount];
         }
 
@@ -33,106 +35,119 @@ internal sealed class OpenTable
         freeHead = 0;
         freeCount = 0;
         usedSlots = 0;
-        Route.Clear();
     }
 
-    /// <summary>Opens a scored node in the next slot.</summary>
-    public void Add(NodeTD node)
+    /// <summary>The slot node <paramref name="node"/> took when it was opened.</summary>
+    public int SlotOf(int node) => slot[node];
+
+    /// <summary>Opens node <paramref name="node"/>, scored <paramref name="scoreF"/>, in the next slot.</summary>
+    public void Add(int node, float scoreF)
     {
+        int s;
         if (freeCount > 0)
         {
-            node.openSlot = freeSlots[freeHead];
-            freeHead = (freeHead + 1) % freeSlots.Length;
+            s = freeSlots[freeHead];
+            freeHead = freeHead + 1 == freeSlots.Length ? 0 : freeHead + 1;
             freeCount--;
         }
         else
         {
-            node.openSlot = usedSlots++;
+            s = usedSlots++;
         }
 
-        node.heapIndex = count;
-        heap[count++] = node;
-        SiftUp(node.heapIndex);
+        slot[node] = s;
+        SiftUp(node, Key(scoreF, s), count++);
     }
 
-    /// <summary>Restores the order after an open node's <c>scoreF</c> went down.</summary>
-    public void Improved(NodeTD node) => SiftUp(node.heapIndex);
+    /// <summary>Restores the order after an open node's score went down to <paramref name="scoreF"/>.</summary>
+    public void Improved(int node, float scoreF) => SiftUp(node, Key(scoreF, slot[node]), heapPos[node]);
 
-    /// <summary>Takes out the best node and frees its slot; none when the table is empty.</summary>
-    public NodeTD? TakeBest()
+    /// <summary>Takes out the best node and frees its slot; -1 when the table is empty.</summary>
+    public int TakeBest()
     {
         if (count == 0)
         {
-            return null;
+            return -1;
         }
 
-        var best = heap[0];
-        freeSlots[(freeHead + freeCount) % freeSlots.Length] = best.openSlot;
+        var best = nodes[0];
+        var tail = freeHead + freeCount;
+        freeSlots[tail >= freeSlots.Length ? tail - freeSlots.Length : tail] = slot[best];
         freeCount++;
-        count--;
-        if (count > 0)
+        if (--count > 0)
         {
-            heap[0] = heap[count];
-            heap[0].heapIndex = 0;
-            SiftDown(0);
+            SiftDown(nodes[count], keys[count], 0);
         }
 
-        heap[count] = null!;
         return best;
     }
 
-    private static bool Before(NodeTD a, NodeTD b) =>
-        a.scoreF < b.scoreF || (a.scoreF == b.scoreF && a.openSlot < b.openSlot);
-
-    private void SiftUp(int i)
+    /// <summary>
+    /// Score then slot as one number: the float's bits turned so that unsigned order is numeric order (with -0
+    /// made +0, as the two compare equal), above the slot.
+    /// </summary>
+    private static ulong Key(float scoreF, int s)
     {
-        var node = heap[i];
+        var bits = BitConverter.SingleToUInt32Bits(scoreF + 0f);
+        var ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ((ulong)ordered << 32) | (uint)s;
+    }
+
+    private void SiftUp(int node, ulong key, int i)
+    {
         while (i > 0)
         {
-            var up = (i - 1) >> 1;
-            if (!Before(node, heap[up]))
+            var up = (i - 1) >> 2;
+            if (key >= keys[up])
             {
                 break;
             }
 
-            Place(heap[up], i);
+            Place(nodes[up], keys[up], i);
             i = up;
         }
 
-        Place(node, i);
+        Place(node, key, i);
     }
 
-    private void SiftDown(int i)
+    private void SiftDown(int node, ulong key, int i)
     {
-        var node = heap[i];
         while (true)
         {
-            var child = (2 * i) + 1;
+            var child = (4 * i) + 1;
             if (child >= count)
             {
                 break;
             }
 
-            if (child + 1 < count && Before(heap[child + 1], heap[child]))
+            var last = Math.Min(child + 4, count);
+            var best = child;
+            var bestKey = keys[child];
+            for (var j = child + 1; j < last; j++)
             {
-                child++;
+                if (keys[j] < bestKey)
+                {
+                    best = j;
+                    bestKey = keys[j];
+                }
             }
 
-            if (!Before(heap[child], node))
+            if (bestKey >= key)
             {
                 break;
             }
 
-            Place(heap[child], i);
-            i = child;
+            Place(nodes[best], bestKey, i);
+            i = best;
         }
 
-        Place(node, i);
+        Place(node, key, i);
     }
 
-    private void Place(NodeTD node, int i)
+    private void Place(int node, ulong key, int i)
     {
-        heap[i] = node;
-        node.heapIndex = i;
+        nodes[i] = node;
+        keys[i] = key;
+        heapPos[node] = i;
     }
 }

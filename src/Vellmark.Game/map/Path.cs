@@ -198,7 +198,7 @@ public partial class Path : Component
 
     public void OnCreepExit(IPathCreep creep) => creepOnPath.Remove(creep);
 
-    public static float RouteLength(List<Vector3> route)
+    private static float RouteLength(List<Vector3> route)
     {
         var length = 0f;
         for (var i = 1; i < route.Count; i++)

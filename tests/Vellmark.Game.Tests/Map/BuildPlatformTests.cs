@@ -1,4 +1,5 @@
 using Vellmark.Game.Core;
+using Vellmark.Game.Economy;
 using Vellmark.Game.Map;
 using Vellmark.Game.Units;
 using static Vellmark.Game.Tests.Map.MapFixture;
@@ -22,6 +23,22 @@ public sealed class BuildPlatformTests
         Assert.Equal(new System.Numerics.Vector2(expected, 2), platform.size);
         Assert.Equal(expected * 2, platform.GetNodeGraph().Length);
         Assert.Equal(expected, platform.transform.LossyScale.X, 5);
+    }
+
+    [Theory]
+    [InlineData(0f, "Grid size is set as 0. Adjust it to 1 instead")]
+    [InlineData(-2f, "Grid size is set as -2. Adjust it to 1 instead")]
+    public void A_grid_size_of_zero_or_less_is_repaired_to_one(float gridSize, string warning)
+    {
+        var platform = fx.Platform("P", 0, 0, 3, 1);
+        TowerManager.instance!.gridSize = gridSize;
+        using var log = Vellmark.Engine.Diagnostics.Log.Capture();
+
+        fx.StartLevel();
+
+        Assert.True(log.Contains(warning));
+        Assert.Equal(1, TowerManager.GetGridSize());
+        Assert.Equal(3, platform.GetNodeGraph().Length);
     }
 
     [Fact]

@@ -30,27 +30,24 @@ public sealed class GridSearchTests
     public void The_open_table_hands_out_freed_slots_oldest_first_and_breaks_ties_by_slot()
     {
         var table = new OpenTable();
-        table.Clear(8);
-        var (a, b, c) = (Scored(0, 5), Scored(1, 3), Scored(2, 3));
-        table.Add(a);
-        table.Add(b);
-        table.Add(c);
-        Assert.Equal([0, 1, 2], new[] { a.openSlot, b.openSlot, c.openSlot });
+        table.Clear(5);
+        table.Add(0, 5);
+        table.Add(1, 3);
+        table.Add(2, 3);
+        Assert.Equal([0, 1, 2], new[] { table.SlotOf(0), table.SlotOf(1), table.SlotOf(2) });
 
-        Assert.Same(b, table.TakeBest());
-        var d = Scored(3, 3);
-        table.Add(d);
-        Assert.Equal(1, d.openSlot);
-        Assert.Same(d, table.TakeBest());
-        c.scoreF = 1;
-        table.Improved(c);
-        var e = Scored(4, 1);
-        table.Add(e);
-        Assert.Equal(1, e.openSlot);
-        Assert.Same(e, table.TakeBest());
-        Assert.Same(c, table.TakeBest());
-        Assert.Same(a, table.TakeBest());
-        Assert.Null(table.TakeBest());
+        Assert.Equal(1, table.TakeBest());
+        table.Add(3, 3);
+        Assert.Equal(1, table.SlotOf(3));
+        // Node 3 was opened after node 2 but sits in the lower, reused slot.
+        Assert.Equal(3, table.TakeBest());
+        table.Improved(2, 1);
+        table.Add(4, 1);
+        Assert.Equal(1, table.SlotOf(4));
+        Assert.Equal(4, table.TakeBest());
+        Assert.Equal(2, table.TakeBest());
+        Assert.Equal(0, table.TakeBest());
+        Assert.Equal(-1, table.TakeBest());
     }
 
     public static TheoryData<string, int, int, int, int[]> EdgeCases => new()
@@ -144,6 +141,4 @@ public sealed class GridSearchTests
         Assert.Null(GetNearestNode(centre, graph, 3));
         Assert.Null(GetNearestNode(centre, [], 0));
     }
-
-    private static NodeTD Scored(int id, float scoreF) => new(id, default) { scoreF = scoreF };
 }
