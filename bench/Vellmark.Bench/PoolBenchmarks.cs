@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vellmark.Engine;
 using Vellmark.Engine.Diagnostics;

@@ -2,6 +2,7 @@ global using System.Numerics;
 global using Vellmark.Engine;
 global using Vellmark.Engine.Diagnostics;
 global using Vellmark.Engine.Objects;
+global using Vellmark.Engine.Physics;
 global using Vellmark.Engine.Randomness;
 global using Vellmark.Engine.Rendering;
 global using Vellmark.Engine.Routines;

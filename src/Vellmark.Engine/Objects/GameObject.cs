@@ -254,6 +254,10 @@ public sealed class GameObject
     /// <summary>First component of a type on any active live object.</summary>
     public static T? FindObjectOfType<T>() where T : class => World.Current.FindComponent<T>();
 
+    /// <summary>Every component of a type on active live objects, in object creation order.</summary>
+    public static List<T> FindObjectsOfType<T>() where T : class =>
+        [.. World.Current.Objects.Where(static o => o.ActiveInHierarchy).SelectMany(static o => o.GetComponents<T>())];
+
     public override string ToString() => name;
 
     internal Component AddComponent(Component component)

@@ -11,10 +11,27 @@ public class TowerManager : Component
     /// <summary>The towers standing in the level.</summary>
     [NonSerialized] public List<UnitTower> activeTowerList = [];
 
-    /// <summary>Makes sure the level's controller is registered (taking one already in the scene).</summary>
+    /// <summary>Platforms retile their surface texture to the grid.</summary>
+    public bool autoAdjustTextureToGrid = true;
+
+    /// <summary>
+    /// Makes sure the level's controller is registered (taking one already in the scene) and snaps every build
+    /// platform of the level to the grid, building its nodes.
+    /// </summary>
     public static void Init()
     {
         instance ??= GameObject.FindObjectOfType<TowerManager>();
+        if (instance != null && !(instance.gridSize > 0))
+        {
+            Log.Warning($"Grid size is set as {instance.gridSize.ToString(System.Globalization.CultureInfo.InvariantCulture)}. Adjust it to 1 instead");
+            instance.gridSize = 1;
+        }
+
+        var autoAdjust = instance == null || instance.autoAdjustTextureToGrid;
+        foreach (var platform in GameObject.FindObjectsOfType<BuildPlatform>())
+        {
+            platform.Format(GetGridSize(), autoAdjust);
+        }
     }
 
     /// <summary>The level's grid size, 1 when the level has no controller.</summary>

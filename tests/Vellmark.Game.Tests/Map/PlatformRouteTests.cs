@@ -1,0 +1,189 @@
+using static Vellmark.Game.Tests.Map.MapFixture;
+
+namespace Vellmark.Game.Tests.Map;
+
+public sealed class PlatformRouteTests
+{
+    /// <summary>
+    /// S walks from (-8, 0) onto a 3 x 3 platform PS centred at (-4, 0) and leaves it toward A or B.
+    /// A starts at (0, 0), crosses a 5 x 1 platform PA (nodes 0 to 4 at x = 2 ... 6) and ends at (8, 0);
+    /// B runs from (0, 4) to (8, 4). Through A the route costs 16, through B 18.24.
+    /// </summary>
+    private sealed class Fork
+    {
+        public readonly MapFixture Fx = new();
+        public readonly BuildPlatform PS;
+        public readonly BuildPlatform PA;
+        public readonly Path S;
+        public readonly Path A;
+        public readonly Path? B;
+
+        public Fork(bool withB = true)
+        {
+            PS = Fx.Platform("PS", -4, 0, 3, 3);
+            PA = Fx.Platform("PA", 4, 0, 5, 1);
+            S = Fx.Path("S", Fx.Waypoint(-8, 0), PS.transform);
+            A = Fx.Path("A", Fx.Waypoint(0, 0), PA.transform, Fx.Waypoint(8, 0));
+            B = withB ? Fx.Path("B", Fx.Waypoint(0, 4), Fx.Waypoint(8, 4)) : null;
+            Link(S, B == null ? [A] : [A, B]);
+            Fx.StartLevel();
+        }
+    }
+
+    [Fact]
+    public void Sections_across_platforms_follow_grid_routes_and_branch_toward_each_continuation()
+    {
+        var fork = new Fork();
+
+        var crossing = fork.A.GetWpSec(1);
+        Assert.True(crossing.isPlatform && !crossing.branch);
+        Assert.Equal([0, 1, 2, 3, 4], NodesOf(fork.PA, crossing.wpList));
+        Assert.Equal([At(2, 0), At(6, 0)], crossing.wpListBypass);
+        Assert.Equal(8, fork.A.GetDistance(), 4);
+
+        var end = fork.S.GetWpSec(1);
+        Assert.True(end.branch && fork.S.HasBranchingPlatformEnd());
+        Assert.Equal([5, 8], end.exitNodeIDList);
+        Assert.Equal([3, 4, 5], NodesOf(fork.PS, end.wpListList[0]));
+        Assert.Equal(5, fork.S.GetDistance(false, 0), 4);
+        Assert.Equal(6, fork.S.GetDistance(false, 1), 4);
+        Assert.Equal(0, fork.S.nextShortestIdx);
+        Assert.Equal(16, fork.S.GetDistanceToEnd(), 4);
+        Assert.Equal([fork.S], fork.PS.pathList);
+        Assert.True(fork.PA.walkable);
+    }
+
+    [Fact]
+    public void A_tower_cutting_a_route_switches_the_fork_and_tells_creeps_to_replan_or_turn_back()
+    {
+        var fork = new Fork();
+        var (a, s) = (fork.A, fork.S);
+        var approaching = fork.Fx.Creep(a, 0, At(-1, 0), At(0, 0), At(-3, 0));
+        var beforeCut = fork.Fx.Creep(a, 1, At(2.8f, 0), At(3, 0), At(2, 0));
+        var pastCut = fork.Fx.Creep(a, 1, At(5.2f, 0), At(6, 0), At(5, 0));
+        var leaving = fork.Fx.Creep(a, 2, At(7, 0), At(8, 0), At(6, 0));
+        var onFork = fork.Fx.Creep(s, 1, At(-4, 0), At(-3, 0), At(-4, 0));
+        var walkingIn = fork.Fx.Creep(s, 0, At(-9, 0), At(-8, 0), At(-10, 0));
+
+        fork.Fx.Tower(fork.PA, 2);
+        Assert.Empty(a.blockedSec);
+        Assert.Empty(onFork.orders);
+
+        fork.Fx.NextFrame();
+
+        Assert.Equal([1], a.blockedSec);
+        Assert.False(a.hasValidDestination);
+        Assert.Equal(float.PositiveInfinity, a.GetDistanceToEnd());
+        Assert.Equal(1, s.nextShortestIdx);
+        Assert.Same(fork.B, s.GetNextShortestPath());
+        // S's own length and its gap are measured toward B, the continuation now taken: 6 + sqrt(18) + 8.
+        Assert.Equal(6 + MathF.Sqrt(18) + 8, s.GetDistanceToEnd(), 4);
+        Assert.Equal(["Reverse"], approaching.orders);
+        Assert.Equal(["Reverse"], beforeCut.orders);
+        Assert.Empty(pastCut.orders);
+        Assert.Empty(leaving.orders);
+        Assert.Equal(["ForceAltPath"], onFork.orders);
+        Assert.Empty(walkingIn.orders);
+
+        fork.PA.RemoveTower(2);
+        fork.Fx.NextFrame();
+
+        Assert.Empty(a.blockedSec);
+        Assert.True(a.hasValidDestination);
+        Assert.Equal(0, s.nextShortestIdx);
+        Assert.Equal(16, s.GetDistanceToEnd(), 4);
+        Assert.Equal(["Reverse", "ForceAltPath"], beforeCut.orders);
+        Assert.Equal(["ForceAltPath"], pastCut.orders);
+        Assert.Equal(["ForceAltPath", "ForceAltPath"], onFork.orders);
+    }
+
+    [Fact]
+    public void A_cut_exit_of_a_branching_platform_blocks_the_entry_into_that_continuation()
+    {
+        var fork = new Fork();
+
+        // Node 5 is PS's exit toward A; PS's other exit toward B stays open.
+        Assert.True(fork.PS.CheckForNode(5));
+        fork.Fx.Tower(fork.PS, 5);
+        fork.Fx.NextFrame();
+
+        Assert.True(fork.A.IsEntryBlocked(fork.S));
+        Assert.False(fork.S.IsBlocked());
+        Assert.True(fork.S.hasValidDestination);
+        Assert.Same(fork.B, fork.S.GetNextShortestPath());
+        Assert.Empty(fork.S.GetWpSec(1).wpListList[0]);
+        Assert.Same(fork.S.GetWpSec(1).wpListList[1], fork.S.GetWP(1, false));
+    }
+
+    [Theory]
+    [InlineData(true, "PA", 2, true)]
+    [InlineData(false, "PA", 2, false)]
+    [InlineData(true, "PA", 0, true)]
+    [InlineData(false, "PA", 0, false)]
+    [InlineData(false, "PS", 0, true)]
+    [InlineData(false, "PS", 3, false)]
+    public void A_tower_may_cut_a_route_only_while_another_route_to_the_destination_exists(bool withB, string platform, int node, bool allowed)
+    {
+        var fork = new Fork(withB);
+        var grid = platform == "PA" ? fork.PA : fork.PS;
+
+        Assert.Equal(allowed, grid.CheckForNode(node));
+        Assert.All(grid.GetNodeGraph(), n => Assert.True(n.IsWalkable()));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(4, false)]
+    public void A_second_cut_is_refused_when_it_would_trap_a_creep_on_the_platform(int node, bool allowed)
+    {
+        var fork = new Fork();
+        fork.Fx.Tower(fork.PA, 2);
+        fork.Fx.NextFrame();
+        // Past the first cut this creep can only leave through the exit, node 4.
+        fork.Fx.Creep(fork.A, 1, At(5.2f, 0), At(6, 0), At(5, 0));
+
+        Assert.Equal(allowed, fork.PA.CheckForNode(node));
+    }
+
+    [Theory]
+    // Route 0-1-4-5-8 without smoothing, 0-4-8 with it; node 3 lies beside the diagonal 0-4.
+    [InlineData(false, 4, true)]
+    [InlineData(false, 3, false)]
+    [InlineData(true, 3, true)]
+    [InlineData(true, 2, false)]
+    public void Only_a_tower_touching_the_route_replans_the_crossing(bool pathSmoothing, int towerNode, bool replanned)
+    {
+        var fx = new MapFixture(pathSmoothing: pathSmoothing);
+        var grid = fx.Platform("P", 0, 0, 3, 3);
+        var path = fx.Path("R", fx.Waypoint(-3, -1), grid.transform, fx.Waypoint(3, 1));
+        fx.StartLevel();
+        var crossing = fx.Creep(path, 1, At(-1, -1), At(0, -1), At(-1, -1));
+        var before = fx.Creep(path, 0, At(-4, -1), At(-3, -1), At(-5, -1));
+
+        fx.Tower(grid, towerNode);
+        fx.NextFrame();
+
+        Assert.Equal(replanned ? ["ForceAltPath"] : [], crossing.orders);
+        Assert.Empty(before.orders);
+        Assert.DoesNotContain(grid.GetNode(towerNode).pos, path.GetWP(1, false));
+    }
+
+    [Fact]
+    public void An_intermediate_path_ending_in_a_branching_platform_counts_its_length_once()
+    {
+        // S forks to X (gap 1, length 9.5) and to M, which crosses the 3 x 1 platform PM (gap 2, route 2) and
+        // leaves it toward E (gap 1, length 1): 1 + 4 + 1 + 1 = 7 through M against 10.5 through X.
+        var fx = new MapFixture();
+        var pm = fx.Platform("PM", -4, 0, 3, 1);
+        var s = fx.Path("S", fx.Waypoint(0, -1), fx.Waypoint(0, 0));
+        var x = fx.Path("X", fx.Waypoint(1, 0), fx.Waypoint(10.5f, 0));
+        var m = fx.Path("M", fx.Waypoint(-1, 0), pm.transform);
+        var e = fx.Path("E", fx.Waypoint(-6, 0), fx.Waypoint(-7, 0));
+        Link(s, x, m);
+        Link(m, e);
+        fx.StartLevel();
+
+        Assert.Same(m, s.GetNextShortestPath());
+        Assert.Equal(1 + 7, s.GetDistanceToEnd(), 4);
+    }
+}
