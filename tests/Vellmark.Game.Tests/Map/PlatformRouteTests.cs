@@ -1,41 +1,13 @@
-using Vellmark.Game.Map;
 using static Vellmark.Game.Tests.Map.MapFixture;
-using Path = Vellmark.Game.Map.Path;
 
 namespace Vellmark.Game.Tests.Map;
 
 public sealed class PlatformRouteTests
 {
-    /// <summary>
-    /// S walks from (-8, 0) onto a 3 x 3 platform PS centred at (-4, 0) and leaves it toward A or B.
-    /// A starts at (0, 0), crosses a 5 x 1 platform PA (nodes 0 to 4 at x = 2 ... 6) and ends at (8, 0);
-    /// B runs from (0, 4) to (8, 4). Through A the route costs 16, through B 18.24.
-    /// </summary>
-    private sealed class Fork
-    {
-        public readonly MapFixture Fx = new();
-        public readonly BuildPlatform PS;
-        public readonly BuildPlatform PA;
-        public readonly Path S;
-        public readonly Path A;
-        public readonly Path? B;
-
-        public Fork(bool withB = true)
-        {
-            PS = Fx.Platform("PS", -4, 0, 3, 3);
-            PA = Fx.Platform("PA", 4, 0, 5, 1);
-            S = Fx.Path("S", Fx.Waypoint(-8, 0), PS.transform);
-            A = Fx.Path("A", Fx.Waypoint(0, 0), PA.transform, Fx.Waypoint(8, 0));
-            B = withB ? Fx.Path("B", Fx.Waypoint(0, 4), Fx.Waypoint(8, 4)) : null;
-            Link(S, B == null ? [A] : [A, B]);
-            Fx.StartLevel();
-        }
-    }
-
     [Fact]
     public void Sections_across_platforms_follow_grid_routes_and_branch_toward_each_continuation()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
 
         var crossing = fork.A.GetWpSec(1);
         Assert.True(crossing.isPlatform && !crossing.branch);
@@ -58,7 +30,7 @@ public sealed class PlatformRouteTests
     [Fact]
     public void A_tower_cutting_a_route_switches_the_fork_and_tells_creeps_to_replan_or_turn_back()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
         var (a, s) = (fork.A, fork.S);
         var approaching = fork.Fx.Creep(a, 0, At(-1, 0), At(0, 0), At(-3, 0));
         var beforeCut = fork.Fx.Creep(a, 1, At(2.8f, 0), At(3, 0), At(2, 0));
@@ -102,7 +74,7 @@ public sealed class PlatformRouteTests
     [Fact]
     public void A_cut_exit_of_a_branching_platform_blocks_the_entry_into_that_continuation()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
 
         // Node 5 is PS's exit toward A; PS's other exit toward B stays open.
         Assert.True(fork.PS.CheckForNode(5));
@@ -126,7 +98,7 @@ public sealed class PlatformRouteTests
     [InlineData(false, "PS", 3, false)]
     public void A_tower_may_cut_a_route_only_while_another_route_to_the_destination_exists(bool withB, string platform, int node, bool allowed)
     {
-        var fork = new Fork(withB);
+        var fork = new ForkFixture(withB);
         var grid = platform == "PA" ? fork.PA : fork.PS;
 
         Assert.Equal(allowed, grid.CheckForNode(node));
@@ -138,7 +110,7 @@ public sealed class PlatformRouteTests
     [InlineData(4, false)]
     public void A_second_cut_is_refused_when_it_would_trap_a_creep_on_the_platform(int node, bool allowed)
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
         fork.Fx.Tower(fork.PA, 2);
         fork.Fx.NextFrame();
         // Past the first cut this creep can only leave through the exit, node 4.
