@@ -14,6 +14,7 @@ public sealed class PlatformRouteTests
         Assert.Equal([0, 1, 2, 3, 4], NodesOf(fork.PA, crossing.wpList));
         Assert.Equal([At(2, 0), At(6, 0)], crossing.wpListBypass);
         Assert.Equal(8, fork.A.GetDistance(), 4);
+        Assert.Equal([At(0, 0), At(2, 0), At(2, 0), At(3, 0), At(4, 0), At(5, 0), At(6, 0), At(8, 0)], fork.A.GetAllWaypointList());
 
         var end = fork.S.GetWpSec(1);
         Assert.True(end.branch && fork.S.HasBranchingPlatformEnd());
@@ -140,6 +141,30 @@ public sealed class PlatformRouteTests
         Assert.Equal(replanned ? ["ForceAltPath"] : [], crossing.orders);
         Assert.Empty(before.orders);
         Assert.DoesNotContain(grid.GetNode(towerNode).pos, path.GetWP(1, false));
+    }
+
+    [Fact]
+    public void Walkers_avoid_a_detour_across_a_platform_that_flyers_cross_in_a_straight_line()
+    {
+        // Two obstacles on PA's middle column push the walking route from 4 steps to 6, so walkers prefer B
+        // (16.24 against 18); flyers measure PA straight and still take A (10 against 13.24).
+        var fx = new MapFixture(flyingBypass: true);
+        var ps = fx.Platform("PS", -4, 0, 3, 3);
+        var pa = fx.Platform("PA", 4, 0, 5, 3);
+        fx.Obstacle(4, -1);
+        fx.Obstacle(4, 0);
+        var s = fx.Path("S", fx.Waypoint(-8, 0), ps.transform);
+        var a = fx.Path("A", fx.Waypoint(0, 0), pa.transform, fx.Waypoint(8, 0));
+        var b = fx.Path("B", fx.Waypoint(0, 4), fx.Waypoint(6, 4));
+        Link(s, a, b);
+        fx.StartLevel();
+
+        Assert.Equal(7, a.GetWP(1, false).Count);
+        Assert.Equal(2 + 6 + 2, a.GetDistance(), 4);
+        Assert.Same(b, s.GetNextShortestPath());
+        Assert.Same(a, s.GetNextShortestPathFlying());
+        Assert.Equal([At(2, 0), At(6, 0)], a.GetWP(1, true));
+        Assert.Equal(4, a.GetDistance(false, -1, true), 4);
     }
 
     [Fact]
