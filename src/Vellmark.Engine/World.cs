@@ -130,20 +130,31 @@ public sealed class World
         }
 
         batchDepth = 0;
-        for (var i = 0; i < pendingWake.Count; i++)
-        {
-            var c = pendingWake[i];
-            c.wakePending = false;
-            if (!c.destroyed)
-            {
-                RefreshEnabled(c);
-            }
-        }
 
+        // The engine's own components (colliders, renderers, cameras) come alive first, so that game code
+        // waking in the same batch can already query the whole scene's physics, wherever it sits in the file.
+        WakePending(engineOwn: true);
+        WakePending(engineOwn: false);
         pendingWake.Clear();
     }
 
     internal bool InFrame => inFrame;
+
+    private void WakePending(bool engineOwn)
+    {
+        for (var i = 0; i < pendingWake.Count; i++)
+        {
+            var c = pendingWake[i];
+            if (c.wakePending && (c.GetType().Assembly == typeof(World).Assembly) == engineOwn)
+            {
+                c.wakePending = false;
+                if (!c.destroyed)
+                {
+                    RefreshEnabled(c);
+                }
+            }
+        }
+    }
 
     internal void Register(GameObject obj) => objects.Add(obj);
 

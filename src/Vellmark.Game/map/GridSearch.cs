@@ -20,7 +20,7 @@ internal sealed class GridSearch
     private readonly ConditionalWeakTable<NodeTD[], GridTopology> topologies = [];
     private readonly OpenTable open = new();
     private readonly List<NodeTD> routeNodes = [];
-    private Cell[] cells = [];
+    private SearchCell[] cells = [];
 
     /// <summary>The search of <see cref="AStar.Search"/>, from a start that is not blocked.</summary>
     public List<Vector3> Run(NodeTD startN, NodeTD endN, NodeTD[] graph)
@@ -29,7 +29,7 @@ internal sealed class GridSearch
         var end = IndexOf(graph, endN);
         if (cells.Length < graph.Length)
         {
-            cells = new Cell[graph.Length];
+            cells = new SearchCell[graph.Length];
         }
 
         if (topologies.TryGetValue(graph, out var grid))
@@ -159,14 +159,5 @@ internal sealed class GridSearch
         }
 
         return route;
-    }
-
-    /// <summary>One node's search state, kept together so a visit touches one cache line.</summary>
-    private struct Cell
-    {
-        public float scoreG;
-        public float scoreH;
-        public int parent;
-        public byte state;
     }
 }

@@ -44,9 +44,9 @@ public sealed class BuildPlatformTests
         fx.StartLevel();
 
         // Turned 90 degrees, the platform's width axis points along world -Z and its depth axis along +X.
-        Assert.Equal(At(9, 1), platform.GetNode(0).pos, Near);
-        Assert.Equal(At(9, 0), platform.GetNode(1).pos, Near);
-        Assert.Equal(At(10, 1), platform.GetNode(3).pos, Near);
+        Assert.Equal(At(9, 1), platform.GetNode(0).pos, NearVector.Comparer);
+        Assert.Equal(At(9, 0), platform.GetNode(1).pos, NearVector.Comparer);
+        Assert.Equal(At(10, 1), platform.GetNode(3).pos, NearVector.Comparer);
         Assert.Equal([1, 3], Ids(platform.GetNode(0)));
         Assert.Equal([1, 3, 5, 7], Ids(platform.GetNode(4)));
         Assert.Equal([6, 8, 4], Ids(platform.GetNode(7)));
@@ -63,7 +63,7 @@ public sealed class BuildPlatformTests
         var platform = fx.Platform("P", 0, 0, cells, cells);
         fx.StartLevel();
 
-        Assert.Equal(At(tileX, tileZ), platform.GetTilePos(At(x, z), 1), Near);
+        Assert.Equal(At(tileX, tileZ), platform.GetTilePos(At(x, z), 1), NearVector.Comparer);
     }
 
     [Fact]
@@ -114,12 +114,4 @@ public sealed class BuildPlatformTests
 
     private static int[] Ids(NodeTD node) => [.. node.neighbourNode.Select(n => n.ID)];
 
-    private static readonly NearComparer Near = new();
-
-    private sealed class NearComparer : IEqualityComparer<System.Numerics.Vector3>
-    {
-        public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1e-4f;
-
-        public int GetHashCode(System.Numerics.Vector3 v) => 0;
-    }
 }

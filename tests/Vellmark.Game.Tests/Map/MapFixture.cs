@@ -8,7 +8,7 @@ internal sealed class MapFixture
 {
     private int waypointCount;
 
-    public MapFixture(float gridSize = 1, bool pathSmoothing = false, bool withSettings = true)
+    public MapFixture(float gridSize = 1, bool pathSmoothing = false, bool withSettings = true, bool flyingBypass = false)
     {
         World = World.Reset();
         World.RethrowCallbackExceptions = true;
@@ -17,7 +17,9 @@ internal sealed class MapFixture
         new GameObject("TowerManager").AddComponent<TowerManager>().gridSize = gridSize;
         if (withSettings)
         {
-            new GameObject("AStar").AddComponent<AStar>().pathSmoothing = pathSmoothing;
+            var settings = new GameObject("AStar").AddComponent<AStar>();
+            settings.pathSmoothing = pathSmoothing;
+            settings.flyingBypass = flyingBypass;
         }
     }
 

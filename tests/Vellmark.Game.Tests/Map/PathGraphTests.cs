@@ -87,6 +87,7 @@ public sealed class PathGraphTests
         fx.StartLevel();
 
         Assert.Contains("Path 'Empty' has no waypoint and is left out of the level", log.Messages(LogLevel.Error));
+        Assert.Contains("Path 'A' leads to 'Empty', which is not a path of the level; the link is dropped", log.Messages(LogLevel.Warning));
         Assert.Contains("Paths form a cycle through their next paths: A -> B -> A; the link from 'B' to 'A' is dropped", log.Messages(LogLevel.Error));
         Assert.Equal([b], a.nextPath);
         Assert.Empty(b.nextPath);

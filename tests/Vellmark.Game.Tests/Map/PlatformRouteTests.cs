@@ -4,42 +4,17 @@ namespace Vellmark.Game.Tests.Map;
 
 public sealed class PlatformRouteTests
 {
-    /// <summary>
-    /// S walks from (-8, 0) onto a 3 x 3 platform PS centred at (-4, 0) and leaves it toward A or B.
-    /// A starts at (0, 0), crosses a 5 x 1 platform PA (nodes 0 to 4 at x = 2 ... 6) and ends at (8, 0);
-    /// B runs from (0, 4) to (8, 4). Through A the route costs 16, through B 18.24.
-    /// </summary>
-    private sealed class Fork
-    {
-        public readonly MapFixture Fx = new();
-        public readonly BuildPlatform PS;
-        public readonly BuildPlatform PA;
-        public readonly Path S;
-        public readonly Path A;
-        public readonly Path? B;
-
-        public Fork(bool withB = true)
-        {
-            PS = Fx.Platform("PS", -4, 0, 3, 3);
-            PA = Fx.Platform("PA", 4, 0, 5, 1);
-            S = Fx.Path("S", Fx.Waypoint(-8, 0), PS.transform);
-            A = Fx.Path("A", Fx.Waypoint(0, 0), PA.transform, Fx.Waypoint(8, 0));
-            B = withB ? Fx.Path("B", Fx.Waypoint(0, 4), Fx.Waypoint(8, 4)) : null;
-            Link(S, B == null ? [A] : [A, B]);
-            Fx.StartLevel();
-        }
-    }
-
     [Fact]
     public void Sections_across_platforms_follow_grid_routes_and_branch_toward_each_continuation()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
 
         var crossing = fork.A.GetWpSec(1);
         Assert.True(crossing.isPlatform && !crossing.branch);
         Assert.Equal([0, 1, 2, 3, 4], NodesOf(fork.PA, crossing.wpList));
         Assert.Equal([At(2, 0), At(6, 0)], crossing.wpListBypass);
         Assert.Equal(8, fork.A.GetDistance(), 4);
+        Assert.Equal([At(0, 0), At(2, 0), At(2, 0), At(3, 0), At(4, 0), At(5, 0), At(6, 0), At(8, 0)], fork.A.GetAllWaypointList());
 
         var end = fork.S.GetWpSec(1);
         Assert.True(end.branch && fork.S.HasBranchingPlatformEnd());
@@ -56,7 +31,7 @@ public sealed class PlatformRouteTests
     [Fact]
     public void A_tower_cutting_a_route_switches_the_fork_and_tells_creeps_to_replan_or_turn_back()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
         var (a, s) = (fork.A, fork.S);
         var approaching = fork.Fx.Creep(a, 0, At(-1, 0), At(0, 0), At(-3, 0));
         var beforeCut = fork.Fx.Creep(a, 1, At(2.8f, 0), At(3, 0), At(2, 0));
@@ -100,7 +75,7 @@ public sealed class PlatformRouteTests
     [Fact]
     public void A_cut_exit_of_a_branching_platform_blocks_the_entry_into_that_continuation()
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
 
         // Node 5 is PS's exit toward A; PS's other exit toward B stays open.
         Assert.True(fork.PS.CheckForNode(5));
@@ -124,7 +99,7 @@ public sealed class PlatformRouteTests
     [InlineData(false, "PS", 3, false)]
     public void A_tower_may_cut_a_route_only_while_another_route_to_the_destination_exists(bool withB, string platform, int node, bool allowed)
     {
-        var fork = new Fork(withB);
+        var fork = new ForkFixture(withB);
         var grid = platform == "PA" ? fork.PA : fork.PS;
 
         Assert.Equal(allowed, grid.CheckForNode(node));
@@ -136,7 +111,7 @@ public sealed class PlatformRouteTests
     [InlineData(4, false)]
     public void A_second_cut_is_refused_when_it_would_trap_a_creep_on_the_platform(int node, bool allowed)
     {
-        var fork = new Fork();
+        var fork = new ForkFixture();
         fork.Fx.Tower(fork.PA, 2);
         fork.Fx.NextFrame();
         // Past the first cut this creep can only leave through the exit, node 4.
@@ -166,6 +141,30 @@ public sealed class PlatformRouteTests
         Assert.Equal(replanned ? ["ForceAltPath"] : [], crossing.orders);
         Assert.Empty(before.orders);
         Assert.DoesNotContain(grid.GetNode(towerNode).pos, path.GetWP(1, false));
+    }
+
+    [Fact]
+    public void Walkers_avoid_a_detour_across_a_platform_that_flyers_cross_in_a_straight_line()
+    {
+        // Two obstacles on PA's middle column push the walking route from 4 steps to 6, so walkers prefer B
+        // (16.24 against 18); flyers measure PA straight and still take A (10 against 13.24).
+        var fx = new MapFixture(flyingBypass: true);
+        var ps = fx.Platform("PS", -4, 0, 3, 3);
+        var pa = fx.Platform("PA", 4, 0, 5, 3);
+        fx.Obstacle(4, -1);
+        fx.Obstacle(4, 0);
+        var s = fx.Path("S", fx.Waypoint(-8, 0), ps.transform);
+        var a = fx.Path("A", fx.Waypoint(0, 0), pa.transform, fx.Waypoint(8, 0));
+        var b = fx.Path("B", fx.Waypoint(0, 4), fx.Waypoint(6, 4));
+        Link(s, a, b);
+        fx.StartLevel();
+
+        Assert.Equal(7, a.GetWP(1, false).Count);
+        Assert.Equal(2 + 6 + 2, a.GetDistance(), 4);
+        Assert.Same(b, s.GetNextShortestPath());
+        Assert.Same(a, s.GetNextShortestPathFlying());
+        Assert.Equal([At(2, 0), At(6, 0)], a.GetWP(1, true));
+        Assert.Equal(4, a.GetDistance(false, -1, true), 4);
     }
 
     [Fact]
