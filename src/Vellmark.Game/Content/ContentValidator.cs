@@ -128,6 +128,12 @@ public static class ContentValidator
         var world = World.Reset();
         world.BeginBatch();
         store.BuildScene(scene);
+        var cycle = PathGraphCheck.FindCycle(world.Objects.Select(o => o.GetComponent<Path>()).OfType<Path>());
+        if (cycle != null)
+        {
+            problems.Add($"scenes/{scene}.json: {cycle}");
+        }
+
         foreach (var obj in world.Objects)
         {
             foreach (var component in obj.Components)
