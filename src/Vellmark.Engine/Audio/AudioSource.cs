@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays <see cref="clip"/> whenever the source becomes enabled and active.</summary>
     public bool playOnAwake;
 
-    /// <summary>Distance within which a placed sound keeps its full volume.</summary>
+    /// <summary>Distance within which a placed sound keeps its full volume; 10 is about the camera's distance to a level.</summary>
     public float minDistance = 10;
 
     /// <summary>Distance beyond which a placed sound gets no quieter.</summary>
