@@ -9,7 +9,7 @@ namespace Vellmark.Game.Frontend;
 /// </summary>
 public class AudioManager : Component
 {
-    public const int PoolSize = 20;
+    private const int PoolSize = 20;
     private const float PoolVolume = 0.35f;
     private const float PoolSpatialBlend = 0.75f;
 
