@@ -1,8 +1,10 @@
 using Raylib_cs;
 using Vellmark.Engine;
+using Vellmark.Engine.Audio;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
+using Vellmark.Game.Content;
 
 namespace Vellmark.Desktop;
 
@@ -11,6 +13,9 @@ namespace Vellmark.Desktop;
 internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 {
     public const string NoDisplayMessage = "Vellmark needs a display: set DISPLAY or run under xvfb-run";
+
+    /// <summary>raylib's own lines below this level stay unprinted.</summary>
+    public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
     public ExitCode Run()
     {
@@ -63,7 +68,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.Failed;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Vellmark");
@@ -73,8 +78,14 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             using var renderer = new SceneRenderer();
+            using var audio = RaylibAudio.Open(ContentStore.Shared.Root);
+            if (audio != null)
+            {
+                world.Services.Set<IAudioBackend>(audio);
+            }
+
             world.Scenes.LoadScene(options.Scene);
-            return Loop(world, renderer, settings);
+            return Loop(world, renderer, settings, audio);
         }
         finally
         {
@@ -85,15 +96,16 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>
     /// One pass per displayed frame, paced at 60 FPS: the world runs the fixed steps owed for the real time
     /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
-    /// routines; drawing comes last and only reads what the frame left.
+    /// routines; the sound device's streams are topped up; drawing comes last and only reads what the frame left.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer, SettingsStore settings)
+    private ExitCode Loop(World world, SceneRenderer renderer, SettingsStore settings, RaylibAudio? audio)
     {
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+            audio?.Update();
             settings.SaveIfDue(world.Clock.RealtimeSinceStartup);
 
             Raylib.BeginDrawing();

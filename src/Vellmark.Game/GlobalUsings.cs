@@ -1,5 +1,6 @@
 global using System.Numerics;
 global using Vellmark.Engine;
+global using Vellmark.Engine.Audio;
 global using Vellmark.Engine.Diagnostics;
 global using Vellmark.Engine.Objects;
 global using Vellmark.Engine.Physics;

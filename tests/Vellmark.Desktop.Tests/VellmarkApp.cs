@@ -14,8 +14,8 @@ internal static class VellmarkApp
         Start(Dotnet, [LocateDll(), .. args], environment, useDisplay: false);
 
     /// <summary>Runs the client with a display: the one in DISPLAY, or a fresh Xvfb through xvfb-run.</summary>
-    public static Task<ProcessResult> RunWithDisplay(IEnumerable<string> args) =>
-        Start(Dotnet, [LocateDll(), .. args], environment: null, useDisplay: true);
+    public static Task<ProcessResult> RunWithDisplay(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start(Dotnet, [LocateDll(), .. args], environment, useDisplay: true);
 
     /// <summary>
     /// Runs a bash script on a display, for tests that drive the window with xdotool; the script starts the

@@ -4,8 +4,8 @@ namespace Vellmark.Game.Content;
 
 /// <summary>
 /// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
-/// everything parses, prefab IDs are unique within each database, the damage table is square, path graphs have
-/// no cycles, and every scene named by a level exists.
+/// everything parses, prefab IDs are unique within each database, the damage table is square, the sound
+/// catalogue's names are unique, path graphs have no cycles, and every scene named by a level exists.
 /// </summary>
 public static class ContentValidator
 {
@@ -33,6 +33,7 @@ public static class ContentValidator
         }
 
         Try(problems, () => CheckDamageTable(store, problems));
+        Try(problems, () => CheckSoundNames(store, problems));
         foreach (var scene in store.AllSceneNames())
         {
             Try(problems, () => CheckScene(store, scene, problems));
@@ -119,6 +120,26 @@ public static class ContentValidator
             if (armor.modifiers.Count != damageTypes)
             {
                 problems.Add($"{name}.json: armorTypeList[{i}] ({armor.name}) has {armor.modifiers.Count} modifiers for {damageTypes} damage types");
+            }
+        }
+    }
+
+    /// <summary>Cues find their clips by name, so a second clip of a name could never be played.</summary>
+    private static void CheckSoundNames(ContentStore store, List<string> problems)
+    {
+        const string name = "DB/SoundDB";
+        if (!store.HasTemplate(name) || store.LoadTemplate(name).GetComponent<SoundDB>() is not { } catalogue)
+        {
+            return;
+        }
+
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < catalogue.clipList.Count; i++)
+        {
+            var clip = catalogue.clipList[i];
+            if (!seen.TryAdd(clip.name, i))
+            {
+                problems.Add($"{name}.json: clipList[{i}] repeats the name '{clip.name}' of clipList[{seen[clip.name]}]");
             }
         }
     }

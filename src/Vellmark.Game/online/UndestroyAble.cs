@@ -1,12 +1,15 @@
 namespace Vellmark.Game.Online;
 
 /// <summary>
-/// The persistent front-end object, kept across scene loads; the entry point of analytics. Until the uploader
-/// exists, recorded events stay in <see cref="Recorded"/> in recording order.
+/// The persistent front-end object, kept across scene loads: the entry point of analytics and the player of the
+/// background music. Until the uploader exists, recorded events stay in <see cref="Recorded"/> in recording order.
 /// </summary>
 public class UndestroyAble : Component
 {
     public static UndestroyAble? instance;
+
+    /// <summary>The audio source on this object that plays the background music.</summary>
+    public AudioSource? backgroundMusic;
 
     private readonly List<(string eventname, string eventparameter, string eventtype)> recorded = [];
 
@@ -22,6 +25,7 @@ public class UndestroyAble : Component
 
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        backgroundMusic?.Play();
     }
 
     public override void OnDestroy()

@@ -17,7 +17,7 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
-    public void Repeated_ids_a_ragged_damage_table_a_missing_scene_and_a_broken_file_are_all_reported()
+    public void Repeated_ids_and_sound_names_a_ragged_damage_table_a_missing_scene_and_a_broken_file_are_all_reported()
     {
         using var content = new ContentFolder();
         content
@@ -32,6 +32,7 @@ public sealed class ContentValidatorTests
                 { "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "N" }, { "name": "P" } ],
                   "armorTypeList": [ { "name": "Light", "modifiers": [1, 1] }, { "name": "Heavy", "modifiers": [1] } ] } ] }
                 """)
+            .Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "hit" }, { "name": "shot" }, { "name": "hit" } ] } ] }""")
             .Write("scenes/Level 1.json", """{ "objects": [ { "name": "Control", "components": [ { "$type": "LevelLink", "nextLevelName": "Level 2" } ] } ] }""");
 
         var problems = ContentValidator.Validate(content.Store);
@@ -42,6 +43,7 @@ public sealed class ContentValidatorTests
                 "DB/EffectDB.json: the database is missing",
                 "DB/TowerDB.json: towerList[1] repeats prefabID 3 of towerList[0]",
                 "DB/DamageTableDB.json: armorTypeList[1] (Heavy) has 1 modifiers for 2 damage types",
+                "DB/SoundDB.json: clipList[2] repeats the name 'hit' of clipList[0]",
                 "scenes/Level 1.json: Control (LevelLink), field 'nextLevelName': no scene 'Level 2'",
             ];
         Assert.Equal(expected.Order(), problems.Order());

@@ -49,7 +49,7 @@ public sealed class GameControlEndGameTests : LevelFixture
         Assert.Equal([120, 7], RscManager.cachedList);
         Assert.True(PerkManager.cached);
         Assert.Equal(3, PerkManager.cachedRsc);
-        Assert.Equal(["playerWon"], AudioManager.instance!.RequestedCues);
+        Assert.Equal(["playerWon"], PlayedClips);
         Assert.Equal(5, Store.GetInt("maxlevelid"));
         Assert.Equal([("Done Level 4", "", "user")], persistent.Recorded);
         Assert.Contains("Game Over True    Over", Lines.Messages(LogLevel.Log));
@@ -70,7 +70,7 @@ public sealed class GameControlEndGameTests : LevelFixture
         Assert.Equal(0, PerkManager.GetRsc());
         Assert.Empty(RscManager.cachedList);
         Assert.False(PerkManager.cached);
-        Assert.Equal(["playerLost"], AudioManager.instance!.RequestedCues);
+        Assert.Equal(["playerLost"], PlayedClips);
         Assert.Equal(4, Store.GetInt("maxlevelid"));
         Assert.Contains("Game Over False    Over", Lines.Messages(LogLevel.Log));
     }

@@ -46,7 +46,7 @@ public sealed class GameControlLifeTests : LevelFixture
         Assert.Equal(expectedEvents, lifeEvents);
         Assert.Equal(expectedState, level.gameState);
         Assert.False(GameControl.HasPlayerWon());
-        Assert.Equal(expectedCues, AudioManager.instance!.RequestedCues);
+        Assert.Equal(expectedCues, PlayedClips);
     }
 
     [Theory]

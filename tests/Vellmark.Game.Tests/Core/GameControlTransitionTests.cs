@@ -92,7 +92,7 @@ public sealed class GameControlTransitionTests : LevelFixture
         GameControl.InvalidAction("Insufficient Resource");
 
         Assert.Equal(["Insufficient Resource"], popups);
-        Assert.Equal(["invalidAction"], AudioManager.instance!.RequestedCues);
+        Assert.Equal(["invalidAction"], PlayedClips);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 namespace Vellmark.Game.Tests.Core;
 
 /// <summary>
-/// A fresh world with clean statics, an in-memory settings store, a wall clock the test sets, and the log
-/// captured. <see cref="LoadLevel"/> builds a level scene in code from a few authored fields.
+/// A fresh world with clean statics, an in-memory settings store, a wall clock the test sets, a silent audio
+/// backend that keeps what was played, and the log captured. <see cref="LoadLevel"/> builds a level scene in code from a few authored fields.
 /// </summary>
 public abstract class LevelFixture : IDisposable
 {
@@ -19,6 +19,7 @@ public abstract class LevelFixture : IDisposable
         PerkManager.cachedPurchasedIDList = [];
         World.Services.Set<IKeyValueStore>(Store);
         World.Services.Set<IWallClock>(Clock);
+        World.Services.Set<IAudioBackend>(Audio);
         Lines = Log.Capture();
     }
 
@@ -28,7 +29,12 @@ public abstract class LevelFixture : IDisposable
 
     protected FixedWallClock Clock { get; } = new();
 
+    protected HeadlessAudio Audio { get; } = new();
+
     protected LogCapture Lines { get; }
+
+    /// <summary>Names of the clips played so far, in order.</summary>
+    protected IEnumerable<string> PlayedClips => Audio.Voices.Select(v => v.Clip.name);
 
     /// <summary>
     /// Registers and loads a level scene: its controller, authored by <paramref name="author"/>, and whatever
