@@ -3,6 +3,8 @@ using Vellmark.Engine;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
+using Vellmark.Engine.UI;
+using Vellmark.Game.Content;
 
 namespace Vellmark.Desktop;
 
@@ -72,9 +74,13 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            RaylibInput.Install(world);
+            using var font = FontAtlas.Load(ContentPaths.Root);
+            world.Services.Set<ITextMeasurer>(font);
             using var renderer = new SceneRenderer();
+            using var textures = new SpriteTextures(ContentPaths.Root);
             world.Scenes.LoadScene(options.Scene);
-            return Loop(world, renderer, settings);
+            return Loop(world, renderer, new UiRenderer(font, textures), settings);
         }
         finally
         {
@@ -85,9 +91,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>
     /// One pass per displayed frame, paced at 60 FPS: the world runs the fixed steps owed for the real time
     /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
-    /// routines; drawing comes last and only reads what the frame left.
+    /// routines; drawing comes last (the scene, then the interface over it) and only reads what the frame left.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer, SettingsStore settings)
+    private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings)
     {
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
@@ -98,6 +104,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            ui.Draw();
             rendered++;
             var last = rendered == options.Frames;
             var saved = true;

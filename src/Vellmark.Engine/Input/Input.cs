@@ -8,6 +8,7 @@ namespace Vellmark.Engine.Input;
 /// </summary>
 public static class Input
 {
+    /// <summary>The source read from: the world's, or one with nothing pressed.</summary>
     public static IInputSource Source => World.Current.Services.Get<IInputSource>() ?? NoInputSource.Instance;
 
     /// <summary>Pointer position in screen pixels (top-left origin, y down).</summary>

@@ -61,6 +61,7 @@ public static class Tween
             previous.Stop();
         }
 
+        running.ForgetFinished();
         var routine = owner.StartCoroutine(Animate(duration, ease, realTime, apply));
         if (!routine.IsDone)
         {
@@ -88,5 +89,18 @@ public static class Tween
     private sealed class Running
     {
         public Dictionary<(Component, string), Routine> ByTarget { get; } = [];
+
+        /// <summary>Drops tweens that ended, so targets that are gone aren't kept.</summary>
+        public void ForgetFinished()
+        {
+            foreach (var (key, routine) in ByTarget)
+            {
+                // Removing the current entry while enumerating is allowed for Dictionary.
+                if (routine.IsDone)
+                {
+                    ByTarget.Remove(key);
+                }
+            }
+        }
     }
 }

@@ -5,8 +5,7 @@ namespace Vellmark.Engine.UI;
 /// <summary>
 /// The interface in drawing order, back to front: enabled root canvases by <see cref="Canvas.sortOrder"/> (ties:
 /// the one enabled later on top); within a canvas, depth first in hierarchy order, so children draw over their
-/// parent and later siblings over earlier ones. Drawing reads it front to back's reverse; hit tests search it
-/// from the front.
+/// parent and later siblings over earlier ones. Drawing walks it in order; hit tests search it from the end.
 /// </summary>
 public static class UIDrawList
 {
