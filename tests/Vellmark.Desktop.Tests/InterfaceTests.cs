@@ -12,7 +12,7 @@ public sealed class InterfaceTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task The_button_label_shows_German_and_Cyrillic_letters_inside_the_button()
+    public async Task The_sandbox_draws_its_controls_and_its_button_label_shows_German_and_Cyrillic_letters()
     {
         var path = Path.Combine(folder, "ui.png");
 
@@ -38,6 +38,27 @@ public sealed class InterfaceTests : IDisposable
         Assert.True(question.Inked >= 15, $"the help button's '?' has only {question.Inked} inked pixels");
         var match = label.BestMatch(question);
         Assert.True(match < 0.8f, $"part of the label matches '?' to {match}");
+
+        // Plain rectangles keep their colours exactly: the slider's fill reaches its value (0.6), the health bar
+        // its fill (0.65), the toggle shows its check mark; the star is its picture, not a white stand-in.
+        var samples = new (string Element, float Across, Color Expected)[]
+        {
+            ("Volume", 0.5f, new Color(242, 178, 51, 255)),
+            ("Volume", 0.8f, new Color(85, 96, 110, 255)),
+            ("Health Fill", 0.6f, new Color(201, 64, 64, 255)),
+            ("Health Fill", 0.7f, new Color(21, 26, 33, 255)),
+            ("Sound Check", 0.5f, new Color(42, 157, 75, 255)),
+        };
+        foreach (var (element, across, expected) in samples)
+        {
+            var rect = SandboxLayout.ScreenRect(element, 960, 540);
+            var (x, y) = ((int)(rect.x + (rect.width * across)), (int)rect.center.Y);
+            Assert.True(picture[x, y].Equals(expected), $"{element} at {across} of its width ({x}, {y}) is {picture[x, y]}, not {expected}");
+        }
+
+        var star = SandboxLayout.ScreenRect("Star", 960, 540);
+        Assert.True(Picture.IsYellow(picture[(int)star.center.X, (int)star.center.Y]), $"the star's centre is {picture[(int)star.center.X, (int)star.center.Y]}");
+        Assert.Equal(new Color(29, 35, 44, 255), picture[(int)star.x + 1, (int)star.yMax - 2]); // clear corner of the picture
     }
 
     [Fact]
