@@ -33,7 +33,12 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 for project in tests/*/*.csproj; do
   status=0
-  dotnet test "$project" --no-build 2>&1 | tee "$log" || status=$?
+  run=(dotnet test "$project" --no-build)
+  # The window tests share one display for the whole run rather than starting an X server per test.
+  if [[ $project == *Desktop* && -z ${DISPLAY:-} ]] && command -v xvfb-run >/dev/null; then
+    run=(xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}")
+  fi
+  "${run[@]}" 2>&1 | tee "$log" || status=$?
   summary=$(grep -E '^(Passed|Failed)! ' "$log" | tail -1 || true)
   passed=$((passed + $(count Passed)))
   failed=$((failed + $(count Failed)))

@@ -4,6 +4,7 @@ using Vellmark.Engine.Audio;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
+using Vellmark.Engine.UI;
 using Vellmark.Game.Content;
 
 namespace Vellmark.Desktop;
@@ -77,6 +78,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            RaylibInput.Install(world);
+            using var font = FontAtlas.Load(ContentPaths.Root);
+            world.Services.Set<ITextMeasurer>(font);
             using var renderer = new SceneRenderer();
             using var audio = RaylibAudio.Open(ContentStore.Shared.Root);
             if (audio != null)
@@ -84,8 +88,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 world.Services.Set<IAudioBackend>(audio);
             }
 
+            using var textures = new SpriteTextures(ContentPaths.Root);
             world.Scenes.LoadScene(options.Scene);
-            return Loop(world, renderer, settings, audio);
+            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio);
         }
         finally
         {
@@ -96,9 +101,10 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>
     /// One pass per displayed frame, paced at 60 FPS: the world runs the fixed steps owed for the real time
     /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
-    /// routines; the sound device's streams are topped up; drawing comes last and only reads what the frame left.
+    /// routines; the sound device's streams are topped up; drawing comes last (the scene, then the interface over
+    /// it) and only reads what the frame left.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer, SettingsStore settings, RaylibAudio? audio)
+    private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio)
     {
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
@@ -110,6 +116,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            ui.Draw();
             rendered++;
             var last = rendered == options.Frames;
             var saved = true;

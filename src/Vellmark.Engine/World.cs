@@ -13,9 +13,10 @@ namespace Vellmark.Engine;
 /// case from a fresh one with <see cref="Reset"/>.
 /// </summary>
 /// <remarks>
-/// One frame: clocks advance; fixed steps run for the accumulated game time (at most
-/// <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never snowballs); pending starts run;
-/// every live component updates; routines resume; late updates run; a requested scene load happens last.
+/// One frame: clocks advance; <see cref="FrameStarting"/> lets input take this frame's state; fixed steps run for
+/// the accumulated game time (at most <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never
+/// snowballs); pending starts run; <see cref="BeforeUpdate"/> turns input into interface events; every live
+/// component updates; routines resume; late updates run; a requested scene load happens last.
 /// </remarks>
 public sealed class World
 {
@@ -60,6 +61,15 @@ public sealed class World
     /// <summary>Number of callback exceptions logged so far.</summary>
     public int CallbackErrors { get; private set; }
 
+    /// <summary>Raised first in every frame, after the clocks advance: input sources take this frame's state.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>
+    /// Raised after the fixed steps and starts, just before components update: systems that turn this frame's
+    /// input into events (the interface's pointer events) run here, so updates see their results.
+    /// </summary>
+    public event Action? BeforeUpdate;
+
     /// <summary>Every live object, in creation order.</summary>
     public IEnumerable<GameObject> Objects => objects.Where(o => !o.IsDestroyed);
 
@@ -76,6 +86,7 @@ public sealed class World
     {
         inFrame = true;
         Clock.BeginFrame(realDelta);
+        FrameStarting?.Invoke();
         fixedAccumulator += Clock.FrameDeltaTime;
         var steps = 0;
         while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-7 && Clock.FixedDeltaTime > 0)
@@ -93,6 +104,7 @@ public sealed class World
 
         RunStarts();
         Clock.InFixedStep = false;
+        BeforeUpdate?.Invoke();
         ForEachLive(static c => c.Update(), "Update");
         Routines.ResumeAfterFrame();
         ForEachLive(static c => c.LateUpdate(), "LateUpdate");
@@ -348,7 +360,8 @@ public sealed class World
         }
     }
 
-    private void Invoke(Component c, Action<Component> callback, string name)
+    /// <summary>Calls one of a component's callbacks: a fault is logged and counted, or rethrown in tests.</summary>
+    internal void Invoke(Component c, Action<Component> callback, string name)
     {
         if (RethrowCallbackExceptions)
         {

@@ -44,6 +44,15 @@ internal sealed class Picture
 
     public static bool IsYellow(Color c) => c.R >= 100 && c.G >= 0.7 * c.R && c.B < 0.5 * c.G;
 
+    /// <summary>How much darker than <paramref name="background"/> a pixel is, from 0 (not at all) to 1 (black): the ink of dark text.</summary>
+    public float Ink(int x, int y, Color background)
+    {
+        var ink = (Luminance(background) - Luminance(pixels[x, y])) / Luminance(background);
+        return Math.Clamp(ink, 0, 1);
+    }
+
+    private static float Luminance(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+
     /// <summary>How many pixels show each colour.</summary>
     public Dictionary<Color, int> CountColours()
     {

@@ -33,6 +33,9 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
+    /// <summary>Component-wise product: a tint applied to a colour.</summary>
+    public static Color operator *(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0, 1);

@@ -1,0 +1,68 @@
+using Raylib_cs;
+using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.UI;
+
+namespace Vellmark.Desktop;
+
+/// <summary>
+/// The interface's one font: Noto Sans from content, rasterised once with the letters of the game's languages and
+/// drawn at every text's own size from that atlas. Also measures text for the engine's layout.
+/// </summary>
+internal sealed class FontAtlas : ITextMeasurer, IDisposable
+{
+    public const string ContentFile = "fonts/NotoSans-Regular.ttf";
+
+    // Glyphs are drawn from this size: most labels (12 to 40 pixels) are scaled down, which keeps them sharp, and
+    // mipmaps keep the smallest from breaking up into uneven strokes. 48 looked crisper on 12-pixel text than 64.
+    private const int AtlasSize = 48;
+
+    private readonly bool owned;
+
+    private FontAtlas(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>
+    /// Basic Latin, Latin-1 and Latin Extended-A (German, French, Polish ...), Cyrillic (Russian, Ukrainian ...)
+    /// and the punctuation and signs texts use beyond those. A codepoint missing here would draw as '?'.
+    /// </summary>
+    public static int[] Codepoints() =>
+    [
+        .. Enumerable.Range(0x20, 0x7E - 0x20 + 1),
+        .. Enumerable.Range(0xA0, 0xFF - 0xA0 + 1),
+        .. Enumerable.Range(0x100, 0x17F - 0x100 + 1),
+        .. Enumerable.Range(0x400, 0x4FF - 0x400 + 1),
+        .. "–—“”„…€₴№".Select(static c => (int)c),
+    ];
+
+    /// <summary>Loads the font from the content folder; needs an open window.</summary>
+    public static FontAtlas Load(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, ContentFile);
+        if (!File.Exists(path))
+        {
+            Log.Error($"No interface font at {path}: texts fall back to raylib's built-in font, which lacks most letters");
+            return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+        }
+
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font, owned: true);
+    }
+
+    public float Width(string text, float fontSize) => Raylib.MeasureTextEx(Font, text, fontSize, 0).X;
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

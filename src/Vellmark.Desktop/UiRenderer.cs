@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using Vellmark.Engine.UI;
+using Color = Vellmark.Engine.Rendering.Color;
+using Image = Vellmark.Engine.UI.Image;
+
+namespace Vellmark.Desktop;
+
+/// <summary>
+/// Draws every active canvas over the 3D scene, back to front as <see cref="UIDrawList"/> orders it: images as
+/// pictures or plain rectangles (partly, by their fill), texts in the interface font. Buttons, sliders and toggles
+/// show through their images: their state colours tint them, and they place the fill and handle and show the check
+/// mark. Reads the interface and never changes it.
+/// </summary>
+internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
+{
+    private readonly List<UIElement> elements = [];
+
+    public void Draw()
+    {
+        elements.Clear();
+        UIDrawList.Collect(elements);
+        foreach (var element in elements)
+        {
+            switch (element.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, element);
+                    break;
+                case Text text:
+                    DrawText(text, element);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, UIElement element)
+    {
+        var area = image.Fill(element.ScreenRect);
+        if (area.width <= 0 || area.height <= 0)
+        {
+            return;
+        }
+
+        var color = Faded(image.DisplayColor, element.Alpha);
+        var destination = new Rectangle(area.x, area.y, area.width, area.height);
+        if (image.sprite != null && textures.Get(image.sprite.path) is { } texture)
+        {
+            var uv = image.FillTextureCoordinates();
+            var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, uv.height * texture.Height);
+            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, color.ToRaylib());
+        }
+        else
+        {
+            // Without a picture the sprite's colour stands in for it.
+            var fill = image.sprite == null ? color : color * image.sprite.color;
+            Raylib.DrawRectangleRec(destination, fill.ToRaylib());
+        }
+    }
+
+    private void DrawText(Text text, UIElement element)
+    {
+        var color = Faded(text.DisplayColor, element.Alpha).ToRaylib();
+        var size = text.fontSize * element.PixelsPerUnit;
+        foreach (var line in text.Arrange(element.ScreenRect, element.PixelsPerUnit))
+        {
+            // Whole-pixel positions keep the glyphs' edges as sharp as the atlas allows.
+            var position = new Vector2(MathF.Round(line.position.X), MathF.Round(line.position.Y));
+            Raylib.DrawTextEx(font.Font, line.text, position, size, 0, color);
+        }
+    }
+
+    private static Color Faded(Color color, float alpha) => color with { a = color.a * alpha };
+}

@@ -1,0 +1,74 @@
+namespace Vellmark.Engine.UI;
+
+/// <summary>
+/// A label in its object's rectangle, broken into lines at spaces when <see cref="wrap"/> is on and at every
+/// line break. Unlike other graphics a text lets the pointer through by default: a label over the map must
+/// not swallow clicks meant for it.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+
+    /// <summary>Glyph box height, in reference pixels.</summary>
+    public float fontSize = 14;
+
+    public Alignment alignment = Alignment.UpperLeft;
+
+    public bool wrap = true;
+
+    /// <summary>Distance between lines as a multiple of <see cref="fontSize"/>.</summary>
+    public float lineSpacing = 1.2f;
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>The platform's text measurer, or the fixed-advance one when none is registered.</summary>
+    public static ITextMeasurer Measurer => World.Current.Services.Get<ITextMeasurer>() ?? FixedAdvanceTextMeasurer.Instance;
+
+    /// <summary>
+    /// The lines as they sit in <paramref name="rect"/> when <paramref name="pixelsPerUnit"/> pixels of
+    /// <paramref name="rect"/> make one reference pixel (the font is drawn at <see cref="fontSize"/> times that).
+    /// </summary>
+    public List<TextLine> Arrange(Rect rect, float pixelsPerUnit)
+    {
+        var size = fontSize * pixelsPerUnit;
+        var measurer = Measurer;
+        var lines = wrap ? Wrap(text, rect.width, size, measurer) : [.. text.Split('\n')];
+        var lineHeight = size * lineSpacing;
+        var factors = alignment.Factors();
+        var top = rect.y + ((rect.height - (lines.Count * lineHeight)) * factors.Y) + ((lineHeight - size) * 0.5f);
+        var arranged = new List<TextLine>(lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var width = measurer.Width(lines[i], size);
+            arranged.Add(new TextLine(lines[i], new(rect.x + ((rect.width - width) * factors.X), top + (i * lineHeight)), width));
+        }
+
+        return arranged;
+    }
+
+    /// <summary>Greedy wrapping: as many words per line as fit; a word wider than the line gets a line of its own.</summary>
+    private static List<string> Wrap(string text, float width, float size, ITextMeasurer measurer)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var longer = line.Length == 0 ? word : line + " " + word;
+                // The tolerance keeps a line that fits exactly from breaking over rounding.
+                if (line.Length > 0 && measurer.Width(longer, size) > width + 0.01f)
+                {
+                    lines.Add(line);
+                    longer = word;
+                }
+
+                line = longer;
+            }
+
+            lines.Add(line);
+        }
+
+        return lines;
+    }
+}

@@ -1,0 +1,75 @@
+using Vellmark.Engine.Objects;
+using Vellmark.Engine.UI;
+
+namespace Vellmark.Engine.Tests.UI;
+
+/// <summary>Text layout with the headless measurer: every character is half the font size wide.</summary>
+public sealed class TextTests
+{
+    private readonly Text label;
+
+    public TextTests()
+    {
+        World.Reset();
+        label = new GameObject("Label").AddComponent<Text>();
+        label.fontSize = 10;
+    }
+
+    [Theory]
+    [InlineData("aaa bbb cc", 40, true, "aaa bbb|cc")] // "aaa bbb" is 35 wide
+    [InlineData("aaa bbb cc", 35, true, "aaa bbb|cc")] // a line that fits exactly stays whole
+    [InlineData("aaa bbb cc", 34, true, "aaa|bbb cc")]
+    [InlineData("aaa  bbb", 100, true, "aaa bbb")] // runs of spaces collapse when wrapping
+    [InlineData("aaaaaaaaaa bb", 20, true, "aaaaaaaaaa|bb")] // a word longer than the line gets one of its own
+    [InlineData("aa\n\nbb", 100, true, "aa||bb")]
+    [InlineData("aaa bbb cc", 20, false, "aaa bbb cc")]
+    [InlineData("aa\nbb", 20, false, "aa|bb")]
+    public void Lines_break_at_spaces_when_wrapping_and_always_at_line_breaks(string text, float width, bool wrap, string lines)
+    {
+        label.text = text;
+        label.wrap = wrap;
+
+        Assert.Equal(lines, string.Join('|', label.Arrange(new Rect(0, 0, width, 100), 1).Select(l => l.text)));
+    }
+
+    [Theory]
+    // Two lines, 35 and 10 wide; each line box is 12 tall (1.2 x 10) with the 10-tall glyph box in its middle.
+    [InlineData(Alignment.UpperLeft, 1, "0,1 0,13")]
+    [InlineData(Alignment.MiddleCenter, 1, "2.5,39 15,51")]
+    [InlineData(Alignment.LowerRight, 1, "5,77 30,89")]
+    // Twice the pixels per reference pixel in a rectangle twice as big: the same layout, doubled.
+    [InlineData(Alignment.MiddleCenter, 2, "5,78 30,102")]
+    public void Lines_are_placed_by_the_alignment(Alignment alignment, float pixelsPerUnit, string corners)
+    {
+        label.text = "aaa bbb cc";
+        label.alignment = alignment;
+        var rect = new Rect(0, 0, 40, 100).Scaled(pixelsPerUnit);
+
+        var lines = label.Arrange(rect, pixelsPerUnit);
+
+        Assert.Equal(corners, string.Join(' ', lines.Select(l => FormattableString.Invariant($"{l.position.X},{l.position.Y}"))));
+        Assert.Equal([35 * pixelsPerUnit, 10 * pixelsPerUnit], lines.Select(l => l.width));
+    }
+
+    [Fact]
+    public void The_platforms_measurer_is_used_when_one_is_registered()
+    {
+        World.Current.Services.Set<ITextMeasurer>(new WideMeasurer());
+        label.text = "ab cd";
+
+        Assert.Equal(["ab", "cd"], label.Arrange(new Rect(0, 0, 30, 100), 1).Select(l => l.text));
+    }
+
+    [Fact]
+    public void Texts_let_the_pointer_through_unless_told_otherwise_and_characters_are_counted_not_code_units()
+    {
+        Assert.False(label.raycastTarget);
+        Assert.True(label.gameObject.AddComponent<Image>().raycastTarget);
+        Assert.Equal(15, FixedAdvanceTextMeasurer.Instance.Width("a𝄞b", 10));
+    }
+
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float Width(string text, float fontSize) => text.Length * fontSize;
+    }
+}
