@@ -31,6 +31,18 @@ public class AudioManager : Component
 
     public static void OnInvalidAction() => Play("invalidAction");
 
+    public static void OnPerkPurchased() => Play("perkPurchased");
+
+    /// <summary>Plays a clip at a position; nothing for an unnamed clip.</summary>
+    /// <remarks>TODO: take the audio backend's clip type (and play at <paramref name="pos"/>) once it is merged.</remarks>
+    public static void PlaySound(string clip, Vector3 pos)
+    {
+        if (clip.Length > 0)
+        {
+            Play(clip);
+        }
+    }
+
     // TODO: play the clip of that name at the world origin through the audio backend.
     private static void Play(string clip) => instance?.requested.Add(clip);
 }
