@@ -7,12 +7,6 @@ public sealed class AbilityEffectTests : AbilityFixture
 
     public AbilityEffectTests() => Fortix.onTextOverlayE += (_, pos) => hitAt.Add(pos);
 
-    /// <summary>A creep that leaves the live list when destroyed, as creeps do.</summary>
-    public sealed class LeavingCreep : UnitCreep
-    {
-        public override void Destroyed(bool spawnEffDestroyed) => SpawnManager.RemoveActiveUnit(this);
-    }
-
     private static string Strike(string fields, float damage = 3, float radius = 1.5f, string stats = "") =>
         AbilityJson(0, FormattableString.Invariant($"{fields}, \"stats\": {{ \"damageMin\": {damage}, \"damageMax\": {damage}, \"aoeRange\": {radius}, \"effectOnHitChance\": 0{stats} }}"));
 

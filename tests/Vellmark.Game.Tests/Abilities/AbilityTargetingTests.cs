@@ -97,6 +97,25 @@ public sealed class AbilityTargetingTests : AbilityFixture
     }
 
     [Fact]
+    public void An_abilitys_own_marker_is_a_hidden_private_copy_made_once_even_for_an_ability_a_perk_adds_at_start()
+    {
+        ContentFolderWrite("prefabs/Cross.json", """{ "name": "Cross" }""");
+        TDSave.SavePersistentPerks([1]);
+        Abilities(AbilityJson(0, "\"hideInInspector\": true, \"tgtSelectIndicator\": { \"$ref\": \"prefabs/Cross\" }"));
+        Perks(PerkJson(1, "NewAbility", "\"persist\": true, \"newAbilityPID\": 0"));
+        StartLevel();
+        var ability = AbilityManager.GetAbility(0);
+
+        var copies = World.Objects.Where(o => o.name == "Cross" && !o.IsTemplate).ToList();
+        Assert.Same(ability.tgtSelectIndicator, copies.Single());
+        Assert.Same(AbilityManager.instance!.transform, copies[0].transform.parent);
+        Assert.False(copies[0].ActiveSelf);
+
+        AbilityManager.SelectAbility(0);
+        Assert.True(copies[0].ActiveSelf);
+    }
+
+    [Fact]
     public void A_new_selection_replaces_the_old_one_and_hides_a_marker_it_does_not_share()
     {
         Abilities(AbilityJson(0), AbilityJson(1, "\"requireTargetSelection\": false"));

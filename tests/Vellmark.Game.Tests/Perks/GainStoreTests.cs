@@ -3,16 +3,9 @@ namespace Vellmark.Game.Tests.Perks;
 /// <summary>The gain adjusters: bonuses before factors, the coin tally and the double-resource boost, and the resource manager's use of them.</summary>
 public sealed class GainStoreTests : PerkLevelFixture
 {
-    private readonly Boost boost = new();
+    private readonly SwitchedBoost boost = new();
 
     public GainStoreTests() => World.Services.Set<IDoubleRscBoost>(boost);
-
-    private sealed class Boost : IDoubleRscBoost
-    {
-        public bool active;
-
-        public bool IsBoostActive() => active;
-    }
 
     private static string GainPerk(int id, string type, bool multiplier, float gain, string gainList) =>
         PerkJson(id, type, FormattableString.Invariant($"\"effType\": \"{(multiplier ? "Multiplier" : "Modifier")}\", \"gain\": {gain}, \"gainList\": {gainList}"));

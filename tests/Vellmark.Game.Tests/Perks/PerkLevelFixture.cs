@@ -47,6 +47,9 @@ public abstract class PerkLevelFixture : LevelFixture
     /// <summary>The content folder the level loads its databases from.</summary>
     protected string ContentRoot => content.Root;
 
+    /// <summary>Adds a file to the content folder ("prefabs/Ring.json").</summary>
+    protected void ContentFolderWrite(string relativePath, string json) => content.Write(relativePath, json);
+
     /// <summary>Authors the perk database (replacing any earlier one).</summary>
     protected void Perks(params string[] perks)
     {
