@@ -11,6 +11,9 @@ public class TowerManager : Component
     /// <summary>The towers standing in the level.</summary>
     [NonSerialized] public List<UnitTower> activeTowerList = [];
 
+    /// <summary>The tower templates the player may build here.</summary>
+    [NonSerialized] public List<UnitTower> buildableList = [];
+
     /// <summary>Platforms retile their surface texture to the grid.</summary>
     public bool autoAdjustTextureToGrid = true;
 
@@ -58,6 +61,39 @@ public class TowerManager : Component
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// Makes a template buildable (a perk unlocked it): in the place of the buildable with <paramref name="replacePID"/>
+    /// when there is one, else at the end; announced on the hub.
+    /// </summary>
+    /// <remarks>TODO: the preview copy of the new template joins with the construction rules.</remarks>
+    public static void AddBuildable(int prefabID, int replacePID)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        var tower = TowerDB.GetPrefab(prefabID);
+        if (tower == null)
+        {
+            Log.Warning("Invalid prefabID?");
+            return;
+        }
+
+        var list = instance.buildableList;
+        var replaced = replacePID >= 0 ? list.FindIndex(t => t.prefabID == replacePID) : -1;
+        if (replaced >= 0)
+        {
+            list[replaced] = tower;
+        }
+        else
+        {
+            list.Add(tower);
+        }
+
+        Fortix.OnNewBuildable(tower);
     }
 
     public override void Awake() => instance ??= this;

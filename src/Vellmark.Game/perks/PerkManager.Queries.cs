@@ -1,90 +1,290 @@
 namespace Vellmark.Game.Perks;
 
 /// <summary>
-/// The perk modifier queries units ask for every number perks may change. Modifier queries add the bought
-/// perks' answers to the starting value, multiplier queries multiply them in.
+/// The perk queries: whenever a tower, an ability or a status effect computes a number that perks may change, it
+/// asks here with its prefab ID and a starting value. A modifier query adds the answers of the registered perks
+/// to the value, a multiplier query multiplies them in; an ID may be registered more than once and then counts
+/// once per entry. Answers are computed on every call from the perks of the scene's list.
 /// </summary>
-/// <remarks>
-/// TODO: bought perks feed these answers once the perk registration lists and perk records are merged; until
-/// then every query answers neutrally (sums unchanged, products unchanged, lists of zeros, no override).
-/// </remarks>
 public partial class PerkManager
 {
-    public static float GetModUnitHP(int prefabID, float value) => value;
+    /// <summary>Bought tower perks, in registration order.</summary>
+    public static List<int> uPIDList = [];
 
-    public static float GetMulUnitHP(int prefabID, float value) => value;
+    /// <summary>Bought ability perks.</summary>
+    public static List<int> aPIDList = [];
 
-    public static float GetModUnitSH(int prefabID, float value) => value;
+    /// <summary>Bought effect perks.</summary>
+    public static List<int> ePIDList = [];
 
-    public static float GetMulUnitSH(int prefabID, float value) => value;
+    /// <summary>Bought perk-price perks.</summary>
+    public static List<int> pPIDList = [];
 
-    public static float GetModUnitSHRegen(int prefabID, float value) => value;
+    public static void AddUnitPerkID(int id) => uPIDList.Add(id);
 
-    public static float GetMulUnitSHRegen(int prefabID, float value) => value;
+    public static void AddAbilityPerkID(int id) => aPIDList.Add(id);
 
-    public static float GetModUnitSHStagger(int prefabID, float value) => value;
+    public static void AddEffectPerkID(int id) => ePIDList.Add(id);
 
-    public static float GetMulUnitSHStagger(int prefabID, float value) => value;
+    public static void AddPerkPerkID(int id) => pPIDList.Add(id);
 
-    public static float GetModUnitDmgMin(int prefabID, float value) => value;
+    public static float GetModUnitBuildDur(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModBuildDur(id));
 
-    public static float GetMulUnitDmgMin(int prefabID, float value) => value;
+    public static float GetMulUnitBuildDur(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulBuildDur(id));
 
-    public static float GetModUnitDmgMax(int prefabID, float value) => value;
+    public static float GetModUnitSellDur(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSellDur(id));
 
-    public static float GetMulUnitDmgMax(int prefabID, float value) => value;
+    public static float GetMulUnitSellDur(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSellDur(id));
 
-    public static float GetModUnitAttackRange(int prefabID, float value) => value;
+    public static float GetModUnitHP(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModHP(id));
 
-    public static float GetMulUnitAttackRange(int prefabID, float value) => value;
+    public static float GetMulUnitHP(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulHP(id));
 
-    public static float GetModUnitAOE(int prefabID, float value) => value;
+    public static float GetModUnitSH(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSH(id));
 
-    public static float GetMulUnitAOE(int prefabID, float value) => value;
+    public static float GetMulUnitSH(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSH(id));
 
-    public static float GetModUnitCD(int prefabID, float value) => value;
+    public static float GetModUnitSHRegen(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSHRegen(id));
 
-    public static float GetMulUnitCD(int prefabID, float value) => value;
+    public static float GetMulUnitSHRegen(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSHRegen(id));
 
-    public static float GetModUnitHit(int prefabID, float value) => value;
+    public static float GetModUnitSHStagger(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSHStagger(id));
 
-    public static float GetMulUnitHit(int prefabID, float value) => value;
+    public static float GetMulUnitSHStagger(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSHStagger(id));
 
-    public static float GetModUnitDodge(int prefabID, float value) => value;
+    public static float GetModUnitDmgMin(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgMin(id));
 
-    public static float GetMulUnitDodge(int prefabID, float value) => value;
+    public static float GetMulUnitDmgMin(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgMin(id));
 
-    public static float GetModUnitCrit(int prefabID, float value) => value;
+    public static float GetModUnitDmgMax(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgMax(id));
 
-    public static float GetMulUnitCrit(int prefabID, float value) => value;
+    public static float GetMulUnitDmgMax(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgMax(id));
 
-    public static float GetModUnitCritMul(int prefabID, float value) => value;
+    public static float GetModUnitAttackRange(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModRange(id));
 
-    public static float GetMulUnitCritMul(int prefabID, float value) => value;
+    public static float GetMulUnitAttackRange(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulRange(id));
 
-    public static float GetModUnitDmgReduc(int prefabID, float value) => value;
+    public static float GetModUnitAOE(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModAOE(id));
 
-    public static float GetMulUnitDmgReduc(int prefabID, float value) => value;
+    public static float GetMulUnitAOE(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulAOE(id));
 
-    public static float GetModUnitCritReduc(int prefabID, float value) => value;
+    public static float GetModUnitCD(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCD(id));
 
-    public static float GetMulUnitCritReduc(int prefabID, float value) => value;
+    public static float GetMulUnitCD(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCD(id));
 
-    public static float GetModUnitEffOnHitChance(int prefabID, float value) => value;
+    public static float GetModUnitHit(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModHit(id));
 
-    public static float GetMulUnitEffOnHitChance(int prefabID, float value) => value;
+    public static float GetMulUnitHit(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulHit(id));
 
-    /// <summary>A new list, one entry per resource kind, of the flat resource-gain bonus (the list argument is not used).</summary>
-    public static List<float> GetModUnitRscGain(int prefabID, List<float>? list) => ZeroPerResource();
+    public static float GetModUnitDodge(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDodge(id));
 
-    /// <summary>A new list of the resource-gain factor perks, expressed as additions to the gain (the list argument is not used).</summary>
-    public static List<float> GetMulUnitRscGain(int prefabID, List<float>? list) => ZeroPerResource();
+    public static float GetMulUnitDodge(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDodge(id));
 
-    /// <summary>The on-hit effect a perk puts on the unit's attacks instead of its own; <paramref name="value"/> when none does.</summary>
-    public static int GetUnitOverrideOnHitEff(int prefabID, int value, int unused) => value;
+    public static float GetModUnitCrit(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCrit(id));
 
-    /// <summary>Applies the bought effect perks to <paramref name="eff"/> (a fresh clone) and answers it.</summary>
-    public static Effect ModifyEffect(Effect eff) => eff;
+    public static float GetMulUnitCrit(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCrit(id));
 
-    private static List<float> ZeroPerResource() => Enumerable.Repeat(0f, RscDB.GetCount()).ToList();
+    public static float GetModUnitCritMul(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCritMul(id));
+
+    public static float GetMulUnitCritMul(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCritMul(id));
+
+    public static float GetModUnitDmgReduc(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgReduc(id));
+
+    public static float GetMulUnitDmgReduc(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgReduc(id));
+
+    public static float GetModUnitCritReduc(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCritReduc(id));
+
+    public static float GetMulUnitCritReduc(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCritReduc(id));
+
+    public static float GetModUnitEffOnHitChance(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModEffOnHitChance(id));
+
+    public static float GetMulUnitEffOnHitChance(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulEffOnHitChance(id));
+
+    public static float GetModAbilityUseLimit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModUseLimit(id));
+
+    public static float GetModAbilityCost(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCost(id));
+
+    public static float GetMulAbilityCost(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCost(id));
+
+    public static float GetModAbilityDmgMin(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModDmgMin(id));
+
+    public static float GetMulAbilityDmgMin(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulDmgMin(id));
+
+    public static float GetModAbilityDmgMax(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModDmgMax(id));
+
+    public static float GetMulAbilityDmgMax(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulDmgMax(id));
+
+    public static float GetModAbilityAOE(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModAOE(id));
+
+    public static float GetMulAbilityAOE(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulAOE(id));
+
+    public static float GetModAbilityCD(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCD(id));
+
+    public static float GetMulAbilityCD(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCD(id));
+
+    public static float GetModAbilityHit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModHit(id));
+
+    public static float GetMulAbilityHit(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulHit(id));
+
+    public static float GetModAbilityCrit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCrit(id));
+
+    public static float GetMulAbilityCrit(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCrit(id));
+
+    public static float GetModAbilityCritMul(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCritMul(id));
+
+    public static float GetMulAbilityCritMul(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCritMul(id));
+
+    public static float GetModAbilityEffOnHitChance(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModEffOnHitChance(id));
+
+    public static float GetMulAbilityEffOnHitChance(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulEffOnHitChance(id));
+
+    /// <summary>A new list of the tower perks' flat price changes (the list argument is not used).</summary>
+    public static List<float> GetModUnitCost(int prefabID, List<float>? list) =>
+        SumLists(uPIDList, prefabID, defaultRsclistMod, static (p, id) => p.GetModCostRsc(id));
+
+    /// <summary>A new list of the tower perks' price factors (the list argument is not used).</summary>
+    public static List<float> GetMulUnitCost(int prefabID, List<float>? list) =>
+        ProductLists(uPIDList, prefabID, defaultRsclistMul, static (p, id) => p.GetMulCostRsc(id));
+
+    /// <summary>A new list of the tower perks' flat resource-gain changes (the list argument is not used).</summary>
+    public static List<float> GetModUnitRscGain(int prefabID, List<float>? list) =>
+        SumLists(uPIDList, prefabID, defaultRsclistMod, static (p, id) => p.GetModRscGain(id));
+
+    /// <summary>A new list of the tower perks' resource-gain factors, to multiply the gain by (the list argument is not used).</summary>
+    public static List<float> GetMulUnitRscGain(int prefabID, List<float>? list) =>
+        ProductLists(uPIDList, prefabID, defaultRsclistMul, static (p, id) => p.GetMulRscGain(id));
+
+    /// <summary>A new list of the ability perks' flat changes to a resource price (the list argument is not used).</summary>
+    public static List<float> GetModAbilityCostRsc(int prefabID, List<float>? list) =>
+        SumLists(aPIDList, prefabID, defaultRsclistMod, static (p, id) => p.GetModCostRsc(id));
+
+    /// <summary>A new list of the ability perks' resource price factors (the list argument is not used).</summary>
+    public static List<float> GetMulAbilityCostRsc(int prefabID, List<float>? list) =>
+        ProductLists(aPIDList, prefabID, defaultRsclistMul, static (p, id) => p.GetMulCostRsc(id));
+
+    /// <summary>A new list of the price perks' factors on perk <paramref name="prefabID"/>'s resource price.</summary>
+    public static List<float> GetPerkCost(int prefabID) => ProductLists(pPIDList, prefabID, defaultRsclistMul, static (p, id) => p.GetCost(id));
+
+    /// <summary><paramref name="value"/> times the price perks' factors on perk <paramref name="prefabID"/>'s currency price.</summary>
+    public static float GetPerkCostMul(int prefabID, float value) => Product(pPIDList, prefabID, value, static (p, id) => p.GetCostMul(id));
+
+    /// <summary>The on-hit effect tower perks put on the tower's attacks: the last registered overriding perk wins; else <paramref name="value"/>.</summary>
+    public static int GetUnitOverrideOnHitEff(int prefabID, int value, int unused) => Override(uPIDList, prefabID, value);
+
+    /// <summary>The on-hit effect ability perks put on the ability's attacks, like <see cref="GetUnitOverrideOnHitEff"/>.</summary>
+    public static int GetAbilityOverrideOnHitEff(int prefabID, int value, int unused) => Override(aPIDList, prefabID, value);
+
+    /// <summary>
+    /// Applies the bought effect perks that match <paramref name="eff"/> (a fresh clone): their additions first,
+    /// then their factors; any of them may make it stun. Answers <paramref name="eff"/>.
+    /// </summary>
+    public static Effect ModifyEffect(Effect eff)
+    {
+        var mod = new Effect();
+        mod.SetAsModifier(true);
+        var mul = new Effect();
+        mul.SetAsMultiplier(true);
+        foreach (var id in ePIDList)
+        {
+            var perk = GetPerk(id);
+            if (perk == null || !perk.CheckID(eff.prefabID))
+            {
+                continue;
+            }
+
+            eff.stun |= perk.effect.stun;
+            if (perk.IsMultiplier())
+            {
+                mul.ApplyMultiplier(perk.effect);
+            }
+            else
+            {
+                mod.ApplyModifier(perk.effect);
+            }
+        }
+
+        eff.ApplyModifier(mod);
+        eff.ApplyMultiplier(mul);
+        return eff;
+    }
+
+    private static void ClearRegistrations()
+    {
+        uPIDList = [];
+        aPIDList = [];
+        ePIDList = [];
+        pPIDList = [];
+    }
+
+    private static float Sum(List<int> ids, int prefabID, float value, Func<Perk, int, float> answer)
+    {
+        foreach (var id in ids)
+        {
+            var perk = GetPerk(id);
+            if (perk != null)
+            {
+                value += answer(perk, prefabID);
+            }
+        }
+
+        return value;
+    }
+
+    private static float Product(List<int> ids, int prefabID, float value, Func<Perk, int, float> answer)
+    {
+        foreach (var id in ids)
+        {
+            var perk = GetPerk(id);
+            if (perk != null)
+            {
+                value *= answer(perk, prefabID);
+            }
+        }
+
+        return value;
+    }
+
+    private static List<float> SumLists(List<int> ids, int prefabID, List<float> start, Func<Perk, int, List<float>?> answer)
+    {
+        var list = new List<float>(start);
+        foreach (var id in ids)
+        {
+            var perk = GetPerk(id);
+            if (perk != null)
+            {
+                RscManager.ApplyModifier(list, answer(perk, prefabID));
+            }
+        }
+
+        return list;
+    }
+
+    private static List<float> ProductLists(List<int> ids, int prefabID, List<float> start, Func<Perk, int, List<float>?> answer)
+    {
+        var list = new List<float>(start);
+        foreach (var id in ids)
+        {
+            var perk = GetPerk(id);
+            if (perk != null)
+            {
+                RscManager.ApplyMultiplier(list, answer(perk, prefabID));
+            }
+        }
+
+        return list;
+    }
+
+    private static int Override(List<int> ids, int prefabID, int value)
+    {
+        foreach (var id in ids)
+        {
+            var answer = GetPerk(id)?.GetOverrideOnHitEff(prefabID) ?? -1;
+            if (answer >= 0)
+            {
+                value = answer;
+            }
+        }
+
+        return value;
+    }
 }

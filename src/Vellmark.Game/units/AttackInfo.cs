@@ -3,7 +3,7 @@ namespace Vellmark.Game.Units;
 /// <summary>One rolled attack: the attacker's numbers at the moment of firing and the outcome of the rolls.</summary>
 public class AttackInfo
 {
-    /// <summary>The attacker; none for abilities and fixed hits.</summary>
+    /// <summary>The attacking unit; none for abilities and fixed hits.</summary>
     public Unit? srcUnit;
     public Unit? tgtUnit;
     public float damageMin;
@@ -27,30 +27,25 @@ public class AttackInfo
     public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE)
     {
         srcUnit = sUnit;
-        tgtUnit = tUnit;
-        damageMin = sUnit.GetDamageMin();
-        damageMax = sUnit.GetDamageMax();
-        aoeRange = useAOE ? sUnit.GetAOERange() : 0;
-        critChance = sUnit.GetCritChance();
-        var immuneToCrit = tUnit.GetImmunedToCrit();
-        critMultiplier = immuneToCrit ? 0 : sUnit.GetCritMultiplier();
-
+        Take(tUnit, sUnit.GetDamageMin(), sUnit.GetDamageMax(), useAOE ? sUnit.GetAOERange() : 0, sUnit.GetCritChance(), sUnit.GetCritMultiplier());
         if (Rand.value < sUnit.GetEffectOnHitChance())
         {
             effect = sUnit.GetEffectOnHit();
         }
 
-        // Immunity turns a critical roll into a plain hit; multiplying by the zeroed multiplier would let
-        // immunity wipe out the damage instead.
-        critical = Rand.value < critChance && !immuneToCrit;
+        Roll(sUnit.GetDamageType(), sUnit.GetHit());
+    }
 
-        // MathF.Round rounds halves to even (2.5 -> 2, 3.5 -> 4).
-        var rolled = MathF.Round(Rand.Range(damageMin, damageMax));
-        damage = rolled * (critical ? critMultiplier : 1);
-        damage *= DamageTable.GetModifier(tUnit.GetArmorType(), sUnit.GetDamageType());
-        damage *= 1 - tUnit.GetDmgReduction();
+    /// <summary>Rolls an ability's attack on <paramref name="tUnit"/> like a unit's, with no attacking unit.</summary>
+    public AttackInfo(Ability ability, Unit tUnit, bool useAOE)
+    {
+        Take(tUnit, ability.GetDamageMin(), ability.GetDamageMax(), useAOE ? ability.GetAOERange() : 0, ability.GetCrit(), ability.GetCritMultiplier());
+        if (Rand.value < ability.GetEffectOnHitChance())
+        {
+            effect = ability.GetEffectOnHit();
+        }
 
-        hit = Rand.value < sUnit.GetHit() - tUnit.GetDodge();
+        Roll(ability.GetDamageType(), ability.GetHit());
     }
 
     /// <summary>A fixed hit of <paramref name="dmg"/>.</summary>
@@ -61,4 +56,32 @@ public class AttackInfo
     }
 
     public bool UseEffect() => effect != null;
+
+    private void Take(Unit tUnit, float dmgMin, float dmgMax, float aoe, float crit, float critMul)
+    {
+        tgtUnit = tUnit;
+        damageMin = dmgMin;
+        damageMax = dmgMax;
+        aoeRange = aoe;
+        critChance = crit;
+        critMultiplier = tUnit.GetImmunedToCrit() ? 0 : critMul;
+    }
+
+    /// <summary>The draws after the effect's: the critical hit, the damage, the hit against dodge.</summary>
+    private void Roll(int damageType, float hitChance)
+    {
+        var target = tgtUnit!;
+
+        // Immunity turns a critical roll into a plain hit; multiplying by the zeroed multiplier would let
+        // immunity wipe out the damage instead.
+        critical = Rand.value < critChance && !target.GetImmunedToCrit();
+
+        // MathF.Round rounds halves to even (2.5 -> 2, 3.5 -> 4).
+        var rolled = MathF.Round(Rand.Range(damageMin, damageMax));
+        damage = rolled * (critical ? critMultiplier : 1);
+        damage *= DamageTable.GetModifier(target.GetArmorType(), damageType);
+        damage *= 1 - target.GetDmgReduction();
+
+        hit = Rand.value < hitChance - target.GetDodge();
+    }
 }

@@ -2,7 +2,8 @@ namespace Vellmark.Game.Units;
 
 /// <summary>
 /// The stat getters: (authored value of the current level + effect modifier + perk modifier) × effect
-/// multiplier × perk multiplier. The GetMod and GetMul halves are public too.
+/// multiplier × perk multiplier. The GetMod and GetMul halves are public too. Perk terms are those of the
+/// tower perks, so creeps have none.
 /// </summary>
 public abstract partial class Unit
 {
@@ -12,104 +13,110 @@ public abstract partial class Unit
 
     private Stats EffMul => activeEffectMul.stats;
 
+    // The perk queries take a bare prefab ID, and creep IDs overlap tower IDs: a creep asking would take on the
+    // perks of the tower that shares its number (and every applies-to-all tower perk).
+    private float PerkMod(Func<int, float, float> query) => IsTower() ? query(prefabID, 0) : 0;
+
+    private float PerkMul(Func<int, float, float> query) => IsTower() ? query(prefabID, 1) : 1;
+
     public float GetFullHP() => (Current.hp + GetModHP()) * GetMulHP();
 
-    public float GetModHP() => EffMod.hp + PerkManager.GetModUnitHP(prefabID, 0);
+    public float GetModHP() => EffMod.hp + PerkMod(PerkManager.GetModUnitHP);
 
-    public float GetMulHP() => EffMul.hp * PerkManager.GetMulUnitHP(prefabID, 1);
+    public float GetMulHP() => EffMul.hp * PerkMul(PerkManager.GetMulUnitHP);
 
     public float GetFullSH() => (Current.sh + GetModSH()) * GetMulSH();
 
-    public float GetModSH() => EffMod.sh + PerkManager.GetModUnitSH(prefabID, 0);
+    public float GetModSH() => EffMod.sh + PerkMod(PerkManager.GetModUnitSH);
 
-    public float GetMulSH() => EffMul.sh * PerkManager.GetMulUnitSH(prefabID, 1);
+    public float GetMulSH() => EffMul.sh * PerkMul(PerkManager.GetMulUnitSH);
 
     public float GetSHRegen() => (Current.shRegen + GetModSHRegen()) * GetMulSHRegen();
 
-    public float GetModSHRegen() => EffMod.shRegen + PerkManager.GetModUnitSHRegen(prefabID, 0);
+    public float GetModSHRegen() => EffMod.shRegen + PerkMod(PerkManager.GetModUnitSHRegen);
 
-    public float GetMulSHRegen() => EffMul.shRegen * PerkManager.GetMulUnitSHRegen(prefabID, 1);
+    public float GetMulSHRegen() => EffMul.shRegen * PerkMul(PerkManager.GetMulUnitSHRegen);
 
     public float GetSHStagger() => (Current.shStagger + GetModSHStagger()) * GetMulSHStagger();
 
-    public float GetModSHStagger() => EffMod.shStagger + PerkManager.GetModUnitSHStagger(prefabID, 0);
+    public float GetModSHStagger() => EffMod.shStagger + PerkMod(PerkManager.GetModUnitSHStagger);
 
-    public float GetMulSHStagger() => EffMul.shStagger * PerkManager.GetMulUnitSHStagger(prefabID, 1);
+    public float GetMulSHStagger() => EffMul.shStagger * PerkMul(PerkManager.GetMulUnitSHStagger);
 
     public float GetDamageMin() => (Current.damageMin + GetModDmgMin()) * GetMulDmgMin();
 
-    public float GetModDmgMin() => EffMod.damageMin + PerkManager.GetModUnitDmgMin(prefabID, 0);
+    public float GetModDmgMin() => EffMod.damageMin + PerkMod(PerkManager.GetModUnitDmgMin);
 
-    public float GetMulDmgMin() => EffMul.damageMin * PerkManager.GetMulUnitDmgMin(prefabID, 1);
+    public float GetMulDmgMin() => EffMul.damageMin * PerkMul(PerkManager.GetMulUnitDmgMin);
 
     public float GetDamageMax() => (Current.damageMax + GetModDmgMax()) * GetMulDmgMax();
 
-    public float GetModDmgMax() => EffMod.damageMax + PerkManager.GetModUnitDmgMax(prefabID, 0);
+    public float GetModDmgMax() => EffMod.damageMax + PerkMod(PerkManager.GetModUnitDmgMax);
 
-    public float GetMulDmgMax() => EffMul.damageMax * PerkManager.GetMulUnitDmgMax(prefabID, 1);
+    public float GetMulDmgMax() => EffMul.damageMax * PerkMul(PerkManager.GetMulUnitDmgMax);
 
     public float GetAttackRange() => (Current.attackRange + GetModAttackRange()) * GetMulAttackRange();
 
-    public float GetModAttackRange() => EffMod.attackRange + PerkManager.GetModUnitAttackRange(prefabID, 0);
+    public float GetModAttackRange() => EffMod.attackRange + PerkMod(PerkManager.GetModUnitAttackRange);
 
-    public float GetMulAttackRange() => EffMul.attackRange * PerkManager.GetMulUnitAttackRange(prefabID, 1);
+    public float GetMulAttackRange() => EffMul.attackRange * PerkMul(PerkManager.GetMulUnitAttackRange);
 
     public float GetAOERange() => (Current.aoeRange + GetModAOE()) * GetMulAOE();
 
-    public float GetModAOE() => EffMod.aoeRange + PerkManager.GetModUnitAOE(prefabID, 0);
+    public float GetModAOE() => EffMod.aoeRange + PerkMod(PerkManager.GetModUnitAOE);
 
-    public float GetMulAOE() => EffMul.aoeRange * PerkManager.GetMulUnitAOE(prefabID, 1);
+    public float GetMulAOE() => EffMul.aoeRange * PerkMul(PerkManager.GetMulUnitAOE);
 
     public float GetCooldown() => (Current.cooldown + GetModCD()) * GetMulCD();
 
-    public float GetModCD() => EffMod.cooldown + PerkManager.GetModUnitCD(prefabID, 0);
+    public float GetModCD() => EffMod.cooldown + PerkMod(PerkManager.GetModUnitCD);
 
-    public float GetMulCD() => EffMul.cooldown * PerkManager.GetMulUnitCD(prefabID, 1);
+    public float GetMulCD() => EffMul.cooldown * PerkMul(PerkManager.GetMulUnitCD);
 
     public float GetHit() => (Current.hit + GetModHit()) * GetMulHit();
 
-    public float GetModHit() => EffMod.hit + PerkManager.GetModUnitHit(prefabID, 0);
+    public float GetModHit() => EffMod.hit + PerkMod(PerkManager.GetModUnitHit);
 
-    public float GetMulHit() => EffMul.hit * PerkManager.GetMulUnitHit(prefabID, 1);
+    public float GetMulHit() => EffMul.hit * PerkMul(PerkManager.GetMulUnitHit);
 
     public float GetCritChance() => (Current.critChance + GetModCritChance()) * GetMulCritChance();
 
-    public float GetModCritChance() => EffMod.critChance + PerkManager.GetModUnitCrit(prefabID, 0);
+    public float GetModCritChance() => EffMod.critChance + PerkMod(PerkManager.GetModUnitCrit);
 
-    public float GetMulCritChance() => EffMul.critChance * PerkManager.GetMulUnitCrit(prefabID, 1);
+    public float GetMulCritChance() => EffMul.critChance * PerkMul(PerkManager.GetMulUnitCrit);
 
     public float GetCritMultiplier() => (Current.critMultiplier + GetModCritMul()) * GetMulCritMul();
 
-    public float GetModCritMul() => EffMod.critMultiplier + PerkManager.GetModUnitCritMul(prefabID, 0);
+    public float GetModCritMul() => EffMod.critMultiplier + PerkMod(PerkManager.GetModUnitCritMul);
 
-    public float GetMulCritMul() => EffMul.critMultiplier * PerkManager.GetMulUnitCritMul(prefabID, 1);
+    public float GetMulCritMul() => EffMul.critMultiplier * PerkMul(PerkManager.GetMulUnitCritMul);
 
     /// <summary>At least 0.</summary>
     public float GetDodge() => MathF.Max(0, (Current.dodge + GetModDodge()) * GetMulDodge());
 
-    public float GetModDodge() => EffMod.dodge + PerkManager.GetModUnitDodge(prefabID, 0);
+    public float GetModDodge() => EffMod.dodge + PerkMod(PerkManager.GetModUnitDodge);
 
-    public float GetMulDodge() => EffMul.dodge * PerkManager.GetMulUnitDodge(prefabID, 1);
+    public float GetMulDodge() => EffMul.dodge * PerkMul(PerkManager.GetMulUnitDodge);
 
     /// <summary>Clamped to 0..1.</summary>
     public float GetDmgReduction() => Math.Clamp((Current.dmgReduc + GetModDmgReduc()) * GetMulDmgReduc(), 0, 1);
 
-    public float GetModDmgReduc() => EffMod.dmgReduc + PerkManager.GetModUnitDmgReduc(prefabID, 0);
+    public float GetModDmgReduc() => EffMod.dmgReduc + PerkMod(PerkManager.GetModUnitDmgReduc);
 
-    public float GetMulDmgReduc() => EffMul.dmgReduc * PerkManager.GetMulUnitDmgReduc(prefabID, 1);
+    public float GetMulDmgReduc() => EffMul.dmgReduc * PerkMul(PerkManager.GetMulUnitDmgReduc);
 
     /// <summary>At least 0.</summary>
     public float GetCritReduction() => MathF.Max(0, (Current.critReduc + GetModCritReduc()) * GetMulCritReduc());
 
-    public float GetModCritReduc() => EffMod.critReduc + PerkManager.GetModUnitCritReduc(prefabID, 0);
+    public float GetModCritReduc() => EffMod.critReduc + PerkMod(PerkManager.GetModUnitCritReduc);
 
-    public float GetMulCritReduc() => EffMul.critReduc * PerkManager.GetMulUnitCritReduc(prefabID, 1);
+    public float GetMulCritReduc() => EffMul.critReduc * PerkMul(PerkManager.GetMulUnitCritReduc);
 
     public float GetEffectOnHitChance() => (Current.effectOnHitChance + GetModEffectOnHitC()) * GetMulEffectOnHitC();
 
-    public float GetModEffectOnHitC() => EffMod.effectOnHitChance + PerkManager.GetModUnitEffOnHitChance(prefabID, 0);
+    public float GetModEffectOnHitC() => EffMod.effectOnHitChance + PerkMod(PerkManager.GetModUnitEffOnHitChance);
 
-    public float GetMulEffectOnHitC() => EffMul.effectOnHitChance * PerkManager.GetMulUnitEffOnHitChance(prefabID, 1);
+    public float GetMulEffectOnHitC() => EffMul.effectOnHitChance * PerkMul(PerkManager.GetMulUnitEffOnHitChance);
 
     /// <summary>Movement speed: effects and the creep's own multiplier, no perk terms.</summary>
     public float GetSpeed() => (Current.speed + GetModSpeed()) * GetMulSpeed() * GetCreepSpeedMul();
@@ -127,16 +134,25 @@ public abstract partial class Unit
     public bool GetImmunedToCrit() => float.IsPositiveInfinity(Current.critReduc);
 
     /// <summary>
-    /// A new list: the current level's gain plus the effect and perk modifiers, times the effect multiplier, plus
-    /// the perk multiplier list (which perks express as additions). A step whose list differs in length is skipped.
+    /// A new list: the current level's gain plus the effect and (towers') perk modifiers, times the effect and
+    /// perk multipliers. A step whose list differs in length is skipped.
     /// </summary>
     public List<float> GetRscGain()
     {
         var gain = new List<float>(Current.rscGain);
-        RscLists.ApplyModifier(gain, EffMod.rscGain);
-        RscLists.ApplyModifier(gain, PerkManager.GetModUnitRscGain(prefabID, null));
-        RscLists.ApplyMultiplier(gain, EffMul.rscGain);
-        RscLists.ApplyModifier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
+        RscManager.ApplyModifier(gain, EffMod.rscGain);
+        if (IsTower())
+        {
+            RscManager.ApplyModifier(gain, PerkManager.GetModUnitRscGain(prefabID, null));
+        }
+
+        RscManager.ApplyMultiplier(gain, EffMul.rscGain);
+        if (IsTower())
+        {
+            // The perk factors multiply: added, each neutral 1 would hand out one of every resource kind.
+            RscManager.ApplyMultiplier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
+        }
+
         return gain;
     }
 

@@ -8,11 +8,17 @@ public class SpawnManager : Component
     /// <summary>All live creeps, in the order they entered play.</summary>
     [NonSerialized] public List<Unit> activeUnitList = [];
 
+    /// <summary>Index of the latest wave started; −1 before the first.</summary>
+    [NonSerialized] public int currentWaveIdx = -1;
+
     /// <summary>Makes sure the level's spawner is registered (taking one already in the scene).</summary>
     public static void Init()
     {
         instance ??= GameObject.FindObjectOfType<SpawnManager>();
     }
+
+    /// <summary>Index of the latest wave started (−1 before the first); 0 without a spawner.</summary>
+    public static int GetCurrentWaveIndex() => instance != null ? instance.currentWaveIdx : 0;
 
     /// <summary>The live creeps; empty without a spawner.</summary>
     public static List<Unit> GetActiveUnitList() => instance != null ? instance.activeUnitList : [];

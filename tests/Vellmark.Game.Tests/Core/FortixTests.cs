@@ -34,8 +34,8 @@ public sealed class FortixTests : LevelFixture
         Fortix.OnNewTowerCanceled();
         Fortix.OnTowerSold(sold);
         Fortix.OnNewBuildable(buildable);
-        Fortix.OnNewAbility(new Abilities.Ability());
-        Fortix.OnActivateAbility(new Abilities.Ability());
+        Fortix.OnNewAbility(new Ability());
+        Fortix.OnActivateAbility(new Ability());
 
         Assert.Equal(linesBefore, Lines.Lines.Count);
     }

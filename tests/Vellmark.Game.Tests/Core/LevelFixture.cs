@@ -53,7 +53,7 @@ public abstract class LevelFixture : IDisposable
 
     protected static T Add<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Lines.Dispose();
         World.Reset();
