@@ -31,6 +31,10 @@ public class AudioManager : Component
 
     public static void OnInvalidAction() => Play("invalidAction");
 
+    public static void OnNewWave() => Play("newWave");
+
+    public static void OnWaveCleared() => Play("waveCleared");
+
     // TODO: play the clip of that name at the world origin through the audio backend.
     private static void Play(string clip) => instance?.requested.Add(clip);
 }
