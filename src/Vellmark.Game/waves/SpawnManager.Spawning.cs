@@ -81,10 +81,12 @@ public partial class SpawnManager
             StartCoroutine(SpawnSubWave(wave, subWave, subWave.prefab));
         }
 
-        while (subSpawning > 0)
+        // At least one frame: the new wave is announced before anything that follows its release.
+        do
         {
             yield return null;
         }
+        while (subSpawning > 0);
 
         wave.spawned = true;
         if (spawnCDType == _SpawnCDType.Spawned && !OnFinalWave())
