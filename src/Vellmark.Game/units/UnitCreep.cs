@@ -1,7 +1,12 @@
 namespace Vellmark.Game.Units;
 
-/// <summary>An enemy unit that walks or flies along the paths.</summary>
-public class UnitCreep : Unit
+/// <summary>
+/// An enemy unit that walks or flies along the paths toward the player's base. Walking, side offsets, turning
+/// back and re-planning are in <c>UnitCreep.Path.cs</c>; the per-wave overrides in <c>UnitCreep.Overrides.cs</c>;
+/// the role functions and released sub-creeps in <c>UnitCreep.Roles.cs</c>; arriving and being destroyed in
+/// <c>UnitCreep.Leaving.cs</c>.
+/// </summary>
+public partial class UnitCreep : Unit, IPathCreep
 {
     public enum _CreepType
     {
@@ -24,14 +29,32 @@ public class UnitCreep : Unit
 
     public _CreepType creepType = _CreepType.Default;
 
+    /// <summary>Index of the wave it belongs to.</summary>
+    public int waveIdx;
+
+    /// <summary>The path it walks; none while it is not in play.</summary>
+    [NonSerialized] public Path? path;
+
     /// <summary>Index of the current section of its path.</summary>
     public int wpIdx;
 
-    /// <summary>Index of the current point within the section.</summary>
+    /// <summary>Index of the current point within <see cref="subPath"/>.</summary>
     public int subWpIdx;
 
     /// <summary>Flying creeps are targeted only by towers whose group allows air.</summary>
     public bool flying;
+    public bool faceTravelingDir = true;
+
+    /// <summary>Turn at once rather than gradually.</summary>
+    public bool snapToDir = true;
+    public float rotateSpeed = 12;
+    public _PathOffsetMode pathOffsetMode = _PathOffsetMode.AlignToPath;
+
+    /// <summary>Signed side distance from the centre line (positive: to the left), with <see cref="_PathOffsetMode.AlignToPath"/>.</summary>
+    public float pathOffset;
+
+    /// <summary>Offset added to every point it walks to.</summary>
+    public Vector3 pathOffsetV;
 
     /// <summary>A turret creep halts while attacking.</summary>
     public bool stopToAttack;
@@ -47,11 +70,75 @@ public class UnitCreep : Unit
     /// <summary>Game time of the last attack.</summary>
     public float lastAttackTime;
 
-    /// <summary>The point it is walking to.</summary>
+    public float lifeGainedOnDestroyedChance;
+    public int lifeGainedOnDestroyed;
+
+    /// <summary>Experience value; carried only into the numbers of released creeps.</summary>
+    public int expGainOnDestroyed;
+
+    /// <summary>Resources granted when destroyed, one per resource kind.</summary>
+    public List<int> rscGainOnDestroyed = [];
+
+    /// <summary>Life taken when it reaches the end of its path.</summary>
+    public int lifeLostOnDestination = 1;
+
+    public VisualObject effectSpawn = new();
+    public VisualObject effectDestroyed = new();
+    public VisualObject effectDestination = new();
+
+    // TODO: soundSpawn, soundDestroyed and soundDestination, played through AudioManager.PlaySound at the
+    // creep's position, once the engine has audio clips.
+
+    /// <summary>Authored numbers saved before a per-wave override; −1 while nothing is saved.</summary>
+    public float cachedHP = -1;
+    public float cachedSH = -1;
+    public float cachedSpd = -1;
+    public List<int> cachedRscOnDestroy = [];
+
+    /// <summary>The creeps this support creep buffs.</summary>
+    [NonSerialized] public List<UnitCreep> supportTgtList = [];
+
+    /// <summary>The support creeps buffing this creep.</summary>
+    [NonSerialized] public List<UnitCreep> supportSrcList = [];
+
+    /// <summary>An alternate route across the current platform section, set by the path system.</summary>
+    [NonSerialized] public List<Vector3> altPath = [];
+
+    /// <summary>Walking its path backwards (the way ahead is cut).</summary>
+    public bool reverse;
+
+    /// <summary>The points of the current section.</summary>
+    [NonSerialized] public List<Vector3> subPath = [];
+
+    /// <summary>Speed of the last movement step.</summary>
+    public float currentSpeed;
+
+    /// <summary>Paths already walked, most recent last.</summary>
+    [NonSerialized] public List<Path> prevPathList = [];
+
+    /// <summary>The point it last reached (or its position when it entered play).</summary>
+    public Vector3 lastTargetPos;
+
+    /// <summary>The point it walks to, offset included.</summary>
     public Vector3 targetPos;
+    public Vector3 lastPathOffsetV;
 
     /// <summary>0 while a stop-to-attack creep stands still.</summary>
     public float speedMultiplier = 1;
+
+    /// <summary>Released periodically by a spawner creep.</summary>
+    public UnitCreep? spawnerPrefab;
+    public int spawnerCount = 1;
+    public SubUnitOverride spawnerOverride = new();
+
+    /// <summary>Released when this creep is destroyed.</summary>
+    public UnitCreep? spawnOnDestroyed;
+    public int sodCount = 1;
+    public SubUnitOverride sodOverride = new();
+
+    // Set when the creep leaves play (arrived or destroyed) until it is put into play again: a shot already on
+    // its way, or a splash, must not destroy it a second time while it waits to go back to the pool.
+    private bool leftPlay;
 
     public override _UnitType GetUnitType() => _UnitType.Creep;
 
@@ -73,6 +160,9 @@ public class UnitCreep : Unit
 
     public override float GetCreepSpeedMul() => speedMultiplier;
 
+    /// <summary>The distance from its path's start to the destination, the same for every creep on the path.</summary>
+    public override float GetPathDist() => path != null ? path.GetDistanceToEnd(false) : 0;
+
     public override int GetWPIdx() => wpIdx;
 
     public override int GetSubWPIdx() => subWpIdx;
@@ -92,16 +182,51 @@ public class UnitCreep : Unit
         }
     }
 
+    public override void Awake()
+    {
+        base.Awake();
+        RscManager.MatchRscList(rscGainOnDestroyed, 0);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (path == null || !faceTravelingDir || targetPos == transform.Position)
+        {
+            return;
+        }
+
+        var look = Rotations.LookRotation(targetPos - transform.Position, Vector3.UnitY);
+        transform.Rotation = snapToDir ? look : Quaternion.Slerp(transform.Rotation, look, MathF.Min(1, rotateSpeed * Time.deltaTime));
+    }
+
     public override void FixedUpdate()
     {
-        base.FixedUpdate();
+        if (leftPlay)
+        {
+            return;
+        }
 
-        // TODO: movement along the path (before the pause count-down) and the creep's role function (after the
-        // turret handling) join this step with the path system.
+        base.FixedUpdate();
+        if (leftPlay)
+        {
+            return;
+        }
+
+        if (!IsStunned() && !IsDestroyed())
+        {
+            Move();
+        }
+
         stopToAttackCD -= Time.fixedDeltaTime;
         if (IsTurret())
         {
             UpdateTurretStance();
+        }
+
+        if (!leftPlay)
+        {
+            RunCreepFunction();
         }
     }
 

@@ -1,24 +1,129 @@
 namespace Vellmark.Game.Waves;
 
-/// <summary>The level's spawner of creep waves; it keeps the list of live creeps that towers search by range.</summary>
-public class SpawnManager : Component
+/// <summary>
+/// The level's spawner: releases the authored waves onto the start paths, counts the live creeps of each wave,
+/// pays a wave when it is cleared, and starts the next one on its count-down rule or at the player's request.
+/// It keeps the list of live creeps that towers and abilities search by range. Releasing is in
+/// <c>SpawnManager.Spawning.cs</c>, the bookkeeping of creeps leaving play in <c>SpawnManager.Clearing.cs</c>.
+/// </summary>
+public partial class SpawnManager : Component
 {
+    public enum _SpawnCDType
+    {
+        /// <summary>The count-down to the next wave starts when a wave has finished spawning.</summary>
+        Spawned = 0,
+
+        /// <summary>The count-down starts when a wave is cleared.</summary>
+        Cleared = 1,
+
+        /// <summary>No count-down: the next wave starts on request only, accepted while no creep is alive.</summary>
+        None = 2,
+    }
+
     public static SpawnManager? instance;
 
-    /// <summary>All live creeps, in the order they entered play.</summary>
-    [NonSerialized] public List<Unit> activeUnitList = [];
+    public _SpawnCDType spawnCDType = _SpawnCDType.Spawned;
+
+    /// <summary>The player may call the next wave before the count-down ends.</summary>
+    public bool skippable = true;
+
+    /// <summary>Start the first wave by itself <see cref="startTimer"/> seconds after the level starts.</summary>
+    public bool autoStart;
+    public float startTimer = 5;
+
+    /// <summary>The waves, in order.</summary>
+    public List<Wave> waveList = [];
+
+    /// <summary>The start paths creeps are released onto.</summary>
+    [NonSerialized] public List<Path> pathList = [];
 
     /// <summary>Index of the latest wave started; −1 before the first.</summary>
     [NonSerialized] public int currentWaveIdx = -1;
 
-    /// <summary>Makes sure the level's spawner is registered (taking one already in the scene).</summary>
+    /// <summary>Seconds left of the count-down to the next wave, and its full length; −1 when none runs.</summary>
+    [NonSerialized] public float timeToNextWave = -1;
+    [NonSerialized] public float timeToNextWaveFull = -1;
+
+    /// <summary>All live creeps, in the order they entered play.</summary>
+    [NonSerialized] public List<Unit> activeUnitList = [];
+
+    /// <summary>Creeps created so far; the source of creep instance numbers.</summary>
+    [NonSerialized] public int totalCreepCount;
+
+    /// <summary>The player's next-wave request is accepted.</summary>
+    [NonSerialized] public bool readyToSpawn = true;
+
+    /// <summary>A wave is still releasing creeps.</summary>
+    [NonSerialized] public bool spawning;
+
+    /// <summary>Groups of the current wave still releasing creeps.</summary>
+    [NonSerialized] public int subSpawning;
+
+    // A count-down runs; kept apart from the seconds so that a count-down of 0 seconds still ends (next step).
+    private bool countingDown;
+
+    public override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Log.Error("Error, there are multiple instance of SpawnManager in the scene");
+            Enabled = false;
+            return;
+        }
+
+        instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>
+    /// Readies the level's spawner (taking the one in the scene when none is registered): the start paths and
+    /// each wave's number. The level controller calls it right after the paths are built.
+    /// </summary>
     public static void Init()
     {
         instance ??= GameObject.FindObjectOfType<SpawnManager>();
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.pathList = Path.GetAllStartingPath();
+        for (var i = 0; i < instance.waveList.Count; i++)
+        {
+            instance.waveList[i].waveIdx = i;
+        }
     }
 
-    /// <summary>Index of the latest wave started (−1 before the first); 0 without a spawner.</summary>
-    public static int GetCurrentWaveIndex() => instance != null ? instance.currentWaveIdx : 0;
+    public override void Start()
+    {
+        if (autoStart)
+        {
+            StartCoroutine(AutoStart());
+        }
+    }
+
+    /// <summary>The count-down: when it runs out, the next wave starts whether or not the player asked for it.</summary>
+    public override void FixedUpdate()
+    {
+        if (spawnCDType == _SpawnCDType.None || GameControl.IsGameOver() || !countingDown)
+        {
+            return;
+        }
+
+        timeToNextWave -= Time.fixedDeltaTime;
+        if (timeToNextWave <= 0)
+        {
+            countingDown = false;
+            SpawnNextWave();
+        }
+    }
 
     /// <summary>The live creeps; empty without a spawner.</summary>
     public static List<Unit> GetActiveUnitList() => instance != null ? instance.activeUnitList : [];
@@ -26,6 +131,30 @@ public class SpawnManager : Component
     public static void AddActiveUnit(Unit unit) => instance?.activeUnitList.Add(unit);
 
     public static void RemoveActiveUnit(Unit unit) => instance?.activeUnitList.Remove(unit);
+
+    public static int GetTotalWaveCount() => instance != null ? instance.waveList.Count : 0;
+
+    /// <summary>Index of the latest wave started (−1 before the first); 0 without a spawner.</summary>
+    public static int GetCurrentWaveIndex() => instance != null ? instance.currentWaveIdx : 0;
+
+    public static float GetTimeToNextWave() => instance != null ? instance.timeToNextWave : -1;
+
+    /// <summary>The share of the count-down left; 0 while none runs.</summary>
+    public static float GetTimeToNextWaveRatio() =>
+        instance != null && instance.timeToNextWaveFull > 0 ? instance.timeToNextWave / instance.timeToNextWaveFull : 0;
+
+    /// <summary>The final wave has been started.</summary>
+    public static bool OnFinalWave() => instance != null && instance.currentWaveIdx >= instance.waveList.Count - 1;
+
+    /// <summary>Runs a count-down of <paramref name="value"/> seconds (editor tool).</summary>
+    public static void SetTimeToNextWave(float value)
+    {
+        if (instance != null)
+        {
+            instance.timeToNextWave = instance.timeToNextWaveFull = value;
+            instance.countingDown = true;
+        }
+    }
 
     public static List<Unit> GetUnitsWithinRange(Unit unit, float range, UnitTower._TargetGroup targetGroup) =>
         GetUnitsWithinRange(unit.GetPos(), range, targetGroup);
@@ -54,13 +183,22 @@ public class SpawnManager : Component
         return result;
     }
 
-    public override void Awake() => instance ??= this;
-
-    public override void OnDestroy()
+    private void StartCountDown(float seconds)
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        timeToNextWave = timeToNextWaveFull = seconds;
+        countingDown = true;
+        Fortix.OnSpawnCountDown();
+    }
+
+    private void StopCountDown()
+    {
+        timeToNextWave = timeToNextWaveFull = -1;
+        countingDown = false;
+    }
+
+    private void EnableSpawn()
+    {
+        readyToSpawn = true;
+        Fortix.OnEnableSpawn();
     }
 }

@@ -1,0 +1,93 @@
+namespace Vellmark.Game.Units;
+
+/// <summary>Leaving play: reaching the end of the path (life lost, or another lap of a loop) and being destroyed (rewards).</summary>
+public partial class UnitCreep
+{
+    // Seconds a creep stays on the map after leaving play; without an animation player there is no clip to wait for.
+    private const float ReturnDelay = 0;
+
+    /// <summary>At the end of an end path: costs life, then leaves the map, or on a loop path starts another lap.</summary>
+    public void ReachDestination()
+    {
+        effectDestination.Spawn(transform.Position, transform.Rotation);
+        GameControl.LostLife(lifeLostOnDestination);
+        if (!path!.loop)
+        {
+            leftPlay = true;
+            path.OnCreepExit(this);
+            path = null;
+
+            // A buff it carries or hands out must not outlive it (support buffs never expire by time).
+            ReleaseSupportLinks();
+            ClearAllEffect();
+            SpawnManager.CreepDestroyed(this, true);
+            ObjectPoolManager.Unspawn(gameObject, ReturnDelay);
+            return;
+        }
+
+        wpIdx = 0;
+        subWpIdx = 0;
+        subPath = path.GetWP(0, EnableBypass());
+        SpawnManager.ClearCleanWaveFlag(waveIdx);
+        ResetPathOffset();
+        if (path.warpToStart)
+        {
+            PlaceAtPathStart();
+        }
+    }
+
+    /// <summary>
+    /// Out of hit points: counts the kill, releases its sub-creeps, possibly grants life, pays its reward and
+    /// goes back to the pool. A creep already out of play is not destroyed again.
+    /// </summary>
+    public override void Destroyed(bool spawnEffDestroyed)
+    {
+        if (leftPlay)
+        {
+            return;
+        }
+
+        leftPlay = true;
+        path?.OnCreepExit(this);
+        KillCounter.AddKill();
+        if (spawnEffDestroyed)
+        {
+            effectDestroyed.Spawn(transform.Position, transform.Rotation);
+        }
+
+        ReleaseSupportLinks();
+        if (spawnOnDestroyed != null && sodCount > 0)
+        {
+            SpawnSubCreeps(spawnOnDestroyed, sodCount, sodOverride);
+        }
+
+        ClearAllEffect();
+        if (lifeGainedOnDestroyedChance > 0 && Rand.value < lifeGainedOnDestroyedChance)
+        {
+            GameControl.GainLife(lifeGainedOnDestroyed);
+        }
+
+        RscManager.GainRsc(rscGainOnDestroyed.ConvertAll(static v => (float)v), RscManager._GainType.CreepKilled);
+        SpawnManager.CreepDestroyed(this, false);
+        ObjectPoolManager.Unspawn(gameObject, ReturnDelay);
+    }
+
+    /// <summary>
+    /// A support creep withdraws its buffs; every creep forgets the support creeps buffing it, so that a pooled
+    /// copy handed out again is buffed afresh.
+    /// </summary>
+    private void ReleaseSupportLinks()
+    {
+        if (IsSupport())
+        {
+            SupportClearAllTarget();
+        }
+
+        foreach (var source in supportSrcList)
+        {
+            source.supportTgtList.Remove(this);
+        }
+
+        supportSrcList.Clear();
+    }
+}
