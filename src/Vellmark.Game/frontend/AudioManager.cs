@@ -31,6 +31,16 @@ public class AudioManager : Component
 
     public static void OnInvalidAction() => Play("invalidAction");
 
+    public static void OnBuildStart() => Play("buildStart");
+
+    public static void OnBuildComplete() => Play("buildComplete");
+
+    public static void OnUpgradeStart() => Play("upgradeStart");
+
+    public static void OnUpgradeComplete() => Play("upgradeComplete");
+
+    public static void OnTowerSold() => Play("towerSold");
+
     // TODO: play the clip of that name at the world origin through the audio backend.
     private static void Play(string clip) => instance?.requested.Add(clip);
 }

@@ -133,10 +133,10 @@ public abstract partial class Unit
     public List<float> GetRscGain()
     {
         var gain = new List<float>(Current.rscGain);
-        RscLists.ApplyModifier(gain, EffMod.rscGain);
-        RscLists.ApplyModifier(gain, PerkManager.GetModUnitRscGain(prefabID, null));
-        RscLists.ApplyMultiplier(gain, EffMul.rscGain);
-        RscLists.ApplyModifier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
+        RscManager.ApplyModifier(gain, EffMod.rscGain);
+        RscManager.ApplyModifier(gain, PerkManager.GetModUnitRscGain(prefabID, null));
+        RscManager.ApplyMultiplier(gain, EffMul.rscGain);
+        RscManager.ApplyModifier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
         return gain;
     }
 
