@@ -303,7 +303,7 @@ public partial class RscManager : Component
     }
 
     /// <summary>A float amount as a whole number: the nearest integer, halves to the even one.</summary>
-    public static int ToWhole(float amount) => (int)MathF.Round(amount, MidpointRounding.ToEven);
+    private static int ToWhole(float amount) => (int)MathF.Round(amount, MidpointRounding.ToEven);
 
     private static RscItem? ItemAt(int idx) => idx >= 0 && idx < rscItemList.Count ? rscItemList[idx] : null;
 

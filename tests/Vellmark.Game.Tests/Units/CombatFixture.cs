@@ -132,7 +132,7 @@ public abstract class CombatFixture : IDisposable
     }
 
     /// <summary>An effect template whose numbers are neutral except <paramref name="numbers"/> (later keys win).</summary>
-    private static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
+    internal static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
     {
         var neutral = multiplier ? "1" : "0";
         var stats = string.Join(", ", EffectNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
