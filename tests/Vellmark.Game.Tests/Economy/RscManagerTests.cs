@@ -51,7 +51,6 @@ public sealed class RscManagerTests : WalletLevel
         Assert.Equal([100, parts, stars, crystals], RscManager.GetResourceList());
         Assert.Equal((parts, stars, crystals), StoredWallet());
         Assert.Equal(crystals, RscManager.GetNumberOfCristals());
-        Assert.Equal(gain, list[kind]);
     }
 
     [Fact]

@@ -14,6 +14,17 @@ public sealed class BuildPointTests : TowerLevel
     }
 
     [Fact]
+    public void A_preview_copy_shown_on_a_node_does_not_stand_in_the_way_of_picking_that_node()
+    {
+        var node = PB.GetNode(4).GetPos();
+        TowerManager.ShowSampleTower(Gun, new SelectInfo(PB, 4));
+
+        var info = TowerManager.GetSelectInfo(ScreenOf(node + new Vector3(0, 0.5f, 0)), 0, 0.5f);
+
+        Assert.Equal(("PB", 4), (info.platform?.name, info.nodeID));
+    }
+
+    [Fact]
     public void Towers_are_paid_placed_upright_on_their_node_and_numbered_in_build_order()
     {
         var gun = TowerManager.BuildTower(Template(Gun), PB, 4, true)!;
@@ -67,6 +78,19 @@ public sealed class BuildPointTests : TowerLevel
 
         Assert.Contains(Block, IDs(new SelectInfo(PB, 4).GetBuildableList()));
         Assert.True(TowerManager.CheckTowerCounterLimit(Block, 2));
+    }
+
+    [Fact]
+    public void A_tower_leaving_twice_is_counted_off_once()
+    {
+        var first = Place(Block, PB, 0);
+        Place(Block, PB, 1);
+
+        TowerManager.RemoveTower(first);
+        TowerManager.RemoveTower(first);
+
+        Assert.False(TowerManager.CheckTowerCounterLimit(Block, 1));
+        Assert.Single(TowerManager.GetActiveTowerList());
     }
 
     [Fact]

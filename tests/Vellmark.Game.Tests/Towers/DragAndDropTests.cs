@@ -69,8 +69,10 @@ public sealed class DragAndDropTests : TowerLevel
         World.RunFrames(1);
         Assert.Equal(5, TowerManager.sInfo!.nodeID);
 
+        // A new drag works its answer out afresh, even with the pointer where the last drag left it.
+        var last = TowerManager.sInfo;
         Drag(Gun, PB.GetNode(5).GetPos());
-        Assert.NotSame(first, TowerManager.sInfo);
+        Assert.NotSame(last, TowerManager.sInfo);
         Assert.Equal(5, TowerManager.sInfo!.nodeID);
     }
 

@@ -51,6 +51,21 @@ public sealed class TowerConstructionTests : TowerLevel
     }
 
     [Fact]
+    public void A_level_upgrade_the_player_cannot_pay_for_is_not_started()
+    {
+        var gun = Place(Gun, PB, 4);
+        World.RunSeconds(2.1f);
+        RscManager.SpendRsc([130, 0, 0, 0]);
+
+        Assert.False(gun.Upgrade(0));
+
+        Assert.False(gun.InConstruction());
+        Assert.Equal(20, Gold);
+        World.RunSeconds(1.1f);
+        Assert.Equal(0, gun.level);
+    }
+
+    [Fact]
     public void A_timer_that_lands_exactly_on_zero_finishes_once()
     {
         var gun = Place(Gun, PB, 4);

@@ -8,7 +8,8 @@ namespace Vellmark.Game.Tests.Towers;
 /// A small level seen from straight above. A path runs from (-6, 0) across the one-row platform PA (nodes 0 to 4
 /// at x = -2 ... 2) to (6, 0), so a tower on PA cuts its only route. PB, a 3 x 3 platform centred at (0, 6), and
 /// PC, a 2 x 1 platform centred at (5.5, 6), lie off the path. Terrain lies under everything and a strip of road
-/// left of PA. The player holds 200 gold; refunds are half the authored value. The tower templates:
+/// left of PA. The player holds 200 gold; refunds are half the authored value. The tower templates (each with a
+/// collider above its node):
 /// 0 Gun (turret, three levels), 1 Block (at most two), 2 Mine, 3 Banner (support, damage × 1.5 within 3),
 /// 4 Mint (7 gold every 2 s), 5 Pulse (area), 6 Outpost (replaced by 7 Fort or 8 Keep, both hidden).
 /// </summary>
@@ -165,7 +166,8 @@ public abstract class TowerLevel : IDisposable
         var more = extra.Length > 0 ? ", " + extra : "";
         return (name, $$"""
             { "name": "{{name}}", "layer": "Tower", "components": [ { "$type": "UnitTower", "prefabID": {{prefabID}}, "unitName": "{{name}}",
-              "towerType": "{{type}}", "statsList": [ {{levels}} ]{{more}} } ] }
+              "towerType": "{{type}}", "statsList": [ {{levels}} ]{{more}} },
+              { "$type": "SphereCollider", "radius": 0.4, "center": [0, 1, 0] } ] }
             """);
     }
 
