@@ -1,5 +1,3 @@
-using Vellmark.Engine.Input;
-
 namespace Vellmark.Game.Abilities;
 
 /// <summary>Ability targeting in the running game: the engine's pointer and a physics ray cast.</summary>

@@ -5,4 +5,11 @@ public class RscItem
 {
     public string name = "";
     public Sprite? icon;
+
+    /// <summary>Units regenerated per second while the level regenerates resources.</summary>
+    public float regenRate;
+    public float regenRateMultiplier = 1;
+
+    /// <summary>The amount carries over to the next level (when both levels carry over).</summary>
+    public bool enableCarry;
 }

@@ -1,11 +1,15 @@
+using System.Globalization;
+
 namespace Vellmark.Game.Economy;
 
 /// <summary>
-/// The level's resources: one whole-number amount per resource kind. This holds the amounts, adds gains through
-/// the perk gain adjusters, checks and spends costs, keeps the perks' regeneration changes and records what
-/// carries over; regeneration itself and the wallet mirror come with the resource rules.
+/// The level's resources: one whole-number amount per resource kind of the resource database. Resource 0 is the
+/// level's building currency; resources 1, 2 and 3 mirror the wallet's parts, stars and crystals, which stay
+/// authoritative in the settings store: they are re-read on every read of the list and written on every gain
+/// and spend. Gains pass through the perk gain adjusters of their source; stars and crystals gained count double.
+/// Every operation but the scene callbacks is static and acts on the single instance.
 /// </summary>
-public class RscManager : Component
+public partial class RscManager : Component
 {
     public enum _GainType
     {
@@ -15,25 +19,39 @@ public class RscManager : Component
         RscTower = 3,
     }
 
+    public const string PartsKey = "current_parts_count_key";
+    public const string StarsKey = "current_stars_count_key";
+    public const string CrystalKey = "current_crystal_count_key";
+
+    // A wallet without parts is refilled to this many the next time the resources are read.
+    private const int RefilledParts = 570;
+
     public static RscManager? instance;
 
-    /// <summary>The resource kinds, one per entry of every resource list.</summary>
+    /// <summary>The resource kinds, copied from the resource database when the manager is created.</summary>
     public static List<RscItem> rscItemList = [];
 
-    /// <summary>Amounts carried to the next level (survives level changes).</summary>
+    /// <summary>Amounts carried to the next level, −1 for a kind that does not carry (survives level changes).</summary>
     public static List<int> cachedList = [];
 
-    /// <summary>Starting amounts of the level, one per resource kind.</summary>
+    /// <summary>The amounts, one per resource kind; authored as the level's starting amounts.</summary>
     public List<int> rscList = [100];
 
-    /// <summary>Whether this level hands its amounts on to the next one.</summary>
+    /// <summary>Whether this level takes carried amounts and hands its own on to the next one.</summary>
     public bool carryOver;
 
-    /// <summary>Perk additions to each kind's regeneration rate.</summary>
+    /// <summary>Share of a tower's value refunded when it is sold.</summary>
+    public float sellValueMultiplier = 1;
+    public bool regenerateRsc;
+
+    /// <summary>Additive regeneration modifier per resource (perks).</summary>
     [NonSerialized] public List<float> regenModList = [];
 
-    /// <summary>Perk changes to each kind's regeneration factor (additions to the factor).</summary>
+    /// <summary>Regeneration multiplier per resource (perks), starting at the item's own multiplier.</summary>
     [NonSerialized] public List<float> regenMulList = [];
+
+    /// <summary>Regenerated fractions not paid yet.</summary>
+    [NonSerialized] public List<float> regenCachedList = [];
 
     public override void Awake()
     {
@@ -43,12 +61,29 @@ public class RscManager : Component
             return;
         }
 
-        // TODO: copy the resource database's items (RscDB) here; until it is wired in, the level's starting
-        // list defines the kinds.
-        rscItemList = rscList.Select(static _ => new RscItem()).ToList();
-        regenModList = rscList.Select(static _ => 0f).ToList();
-        regenMulList = rscList.Select(static _ => 1f).ToList();
+        rscItemList = [.. RscDB.GetList()];
+        MatchRscList(rscList, 0);
+        foreach (var item in rscItemList)
+        {
+            regenModList.Add(0);
+            regenMulList.Add(item.regenRateMultiplier);
+            regenCachedList.Add(0);
+        }
+
+        if (carryOver && cachedList.Count == rscList.Count)
+        {
+            for (var i = 0; i < rscItemList.Count; i++)
+            {
+                if (rscItemList[i].enableCarry)
+                {
+                    rscList[i] = cachedList[i];
+                }
+            }
+        }
+
+        GetCurrentRsc();
         instance = this;
+        Fortix.OnRscChanged(rscList);
     }
 
     public override void OnDestroy()
@@ -59,11 +94,169 @@ public class RscManager : Component
         }
     }
 
-    /// <summary>Pads <paramref name="list"/> with <paramref name="fill"/> or trims it from the end to one entry per resource kind; answers the same list.</summary>
-    public static List<int> MatchRscList(List<int> list, int fill) => Match(list, fill);
+    public override void FixedUpdate()
+    {
+        if (!regenerateRsc || instance != this)
+        {
+            return;
+        }
 
-    /// <inheritdoc cref="MatchRscList(List{int}, int)"/>
-    public static List<float> MatchRscList(List<float> list, float fill) => Match(list, fill);
+        var changed = false;
+        for (var i = 0; i < rscList.Count; i++)
+        {
+            if (rscItemList[i].regenRate == 0)
+            {
+                continue;
+            }
+
+            regenCachedList[i] += GetRegenRate(i) * Time.fixedDeltaTime;
+            if (regenCachedList[i] > 1)
+            {
+                var whole = MathF.Floor(regenCachedList[i]);
+                rscList[i] += (int)whole;
+                regenCachedList[i] -= whole;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            Fortix.OnRscChanged(rscList);
+        }
+    }
+
+    /// <summary>True when a resource manager exists, taking one in the scene when none is registered yet.</summary>
+    public static bool Init()
+    {
+        instance ??= GameObject.FindObjectOfType<RscManager>();
+        if (instance == null)
+        {
+            Log.Warning("No RscManager in scene!");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The live amounts, with resources 1 to 3 read again from the wallet; empty without a manager.</summary>
+    public static List<int> GetResourceList() => instance != null ? instance.GetCurrentRsc() : [];
+
+    /// <summary>The number of amounts held, or the resource database's count when there is no manager.</summary>
+    public static int GetResourceCount() => Init() ? instance!.rscList.Count : RscDB.GetCount();
+
+    public static string GetRscName(int idx) => ItemAt(idx)?.name ?? "";
+
+    public static Sprite? GetRscIcon(int idx) => ItemAt(idx)?.icon;
+
+    public static float GetSellMultiplier() => instance != null ? instance.sellValueMultiplier : 1;
+
+    public static int GetNumberOfCristals() => Prefs.GetInt(CrystalKey);
+
+    public static List<int> GetCachedList() => cachedList;
+
+    /// <summary>Adds a whole-number gain; see <see cref="GainRsc(List{float}, _GainType)"/>.</summary>
+    public static void GainRsc(List<int> list, _GainType type) => GainRsc(IntToFloatList(list), type);
+
+    /// <summary>
+    /// Adds a gain, one entry per resource kind, after the perk adjuster of its source; each entry is rounded
+    /// (halves to even), and stars and crystals gained count double. The caller's list is left as it was.
+    /// </summary>
+    public static void GainRsc(List<float> list, _GainType type)
+    {
+        if (instance == null || !VerifyRscList(list.Count))
+        {
+            return;
+        }
+
+        // The adjusters change the list they get; the caller's list may be authored data.
+        var gain = new List<float>(list);
+        gain = type switch
+        {
+            _GainType.CreepKilled => PerkManager.ApplyRscGainCreepKilled(gain),
+            _GainType.WaveCleared => PerkManager.ApplyRscGainWaveCleared(gain),
+            _GainType.RscTower => PerkManager.ApplyRscGainRscTower(gain),
+            _ => PerkManager.ApplyRscGain(gain),
+        };
+
+        var rsc = instance.GetCurrentRsc();
+        for (var i = 0; i < rsc.Count; i++)
+        {
+            var g = ToWhole(gain[i]);
+            rsc[i] += i is 2 or 3 && g > 0 ? 2 * g : g;
+        }
+
+        StoreWallet(rsc);
+        Fortix.OnRscChanged(rsc);
+    }
+
+    /// <summary>Takes a cost when every entry is covered; false and nothing changed otherwise.</summary>
+    public static bool SpendRsc(List<float> list)
+    {
+        if (!HasSufficientRsc(list))
+        {
+            return false;
+        }
+
+        var rsc = instance!.rscList;
+        for (var i = 0; i < rsc.Count; i++)
+        {
+            rsc[i] -= ToWhole(list[i]);
+        }
+
+        StoreWallet(rsc);
+        Fortix.OnRscChanged(rsc);
+        return true;
+    }
+
+    /// <summary>True when every entry, unrounded, is covered by the amount held.</summary>
+    public static bool HasSufficientRsc(List<float> list)
+    {
+        if (instance == null)
+        {
+            return false;
+        }
+
+        if (!VerifyRscList(list.Count))
+        {
+            Log.Info("VerifyRscList");
+            return false;
+        }
+
+        var rsc = instance.GetCurrentRsc();
+        for (var i = 0; i < rsc.Count; i++)
+        {
+            if (list[i] > rsc[i])
+            {
+                Log.Info("index " + i.ToString(CultureInfo.InvariantCulture) + " " + list[i].ToString(CultureInfo.InvariantCulture)
+                    + "/" + rsc[i].ToString(CultureInfo.InvariantCulture) + " results false");
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>At the end of a won level, remembers the carried amounts for the next level when this level carries over.</summary>
+    public static void CachedRsc()
+    {
+        if (instance == null || !instance.carryOver)
+        {
+            return;
+        }
+
+        var rsc = instance.rscList;
+        cachedList = [.. rsc.Select((amount, i) => rscItemList[i].enableCarry ? amount : -1)];
+        if (rsc.Count > 1 && rscItemList[1].enableCarry)
+        {
+            Prefs.SetInt(PartsKey, rsc[1]);
+        }
+    }
+
+    /// <summary>Adds each entry to the regeneration modifiers (perks).</summary>
+    public static void ModifyRegenModRate(List<float> list) => AddEach(instance?.regenModList, list);
+
+    /// <summary>Adds each entry to the regeneration multipliers (perks).</summary>
+    public static void ModifyRegenMulRate(List<float> list) => AddEach(instance?.regenMulList, list);
 
     /// <summary>True when <paramref name="count"/> is the number of amounts held; warns otherwise.</summary>
     public static bool VerifyRscList(int count)
@@ -77,163 +270,71 @@ public class RscManager : Component
         return false;
     }
 
-    /// <summary>The number of resource kinds: the level's amounts, or the resource database's kinds without a manager.</summary>
-    public static int GetResourceCount() => instance != null ? instance.rscList.Count : RscDB.GetCount();
+    /// <summary>Units per second of resource <paramref name="i"/>: (item rate + modifier) × multiplier.</summary>
+    public float GetRegenRate(int i) => (rscItemList[i].regenRate + regenModList[i]) * regenMulList[i];
 
     /// <summary>
-    /// Adds a gain, one entry per resource kind, after the perk gain adjuster of its type; each entry is rounded
-    /// to the nearest whole number (halves to even).
+    /// The amounts with resources 1 to 3 read again from the wallet (an empty parts count is refilled first);
+    /// the list itself, not a copy.
     /// </summary>
-    public static void GainRsc(List<float> list, _GainType type)
+    public List<int> GetCurrentRsc()
     {
-        // TODO: mirror resources 1-3 into the wallet (stars and crystals counting double) with the resource rules.
-        if (instance == null || !VerifyRscList(list.Count))
+        if (rscList.Count > 3)
+        {
+            rscList[3] = Prefs.GetInt(CrystalKey);
+        }
+
+        if (rscList.Count > 2)
+        {
+            rscList[2] = Prefs.GetInt(StarsKey);
+        }
+
+        if (rscList.Count > 1)
+        {
+            if (Prefs.GetInt(PartsKey) == 0)
+            {
+                Prefs.SetInt(PartsKey, RefilledParts);
+            }
+
+            rscList[1] = Prefs.GetInt(PartsKey);
+        }
+
+        return rscList;
+    }
+
+    /// <summary>A float amount as a whole number: the nearest integer, halves to the even one.</summary>
+    private static int ToWhole(float amount) => (int)MathF.Round(amount, MidpointRounding.ToEven);
+
+    private static RscItem? ItemAt(int idx) => idx >= 0 && idx < rscItemList.Count ? rscItemList[idx] : null;
+
+    private static void StoreWallet(List<int> rsc)
+    {
+        if (rsc.Count > 3)
+        {
+            Prefs.SetInt(CrystalKey, rsc[3]);
+        }
+
+        if (rsc.Count > 2)
+        {
+            Prefs.SetInt(StarsKey, rsc[2]);
+        }
+
+        if (rsc.Count > 1)
+        {
+            Prefs.SetInt(PartsKey, rsc[1]);
+        }
+    }
+
+    private static void AddEach(List<float>? target, List<float> values)
+    {
+        if (target == null)
         {
             return;
         }
 
-        // The adjusters work in place; the caller's list (a reward, a perk's grant) must stay as authored.
-        var gain = AdjustGain([.. list], type);
-        for (var i = 0; i < gain.Count; i++)
+        for (var i = 0; i < Math.Min(target.Count, values.Count); i++)
         {
-            instance.rscList[i] += (int)MathF.Round(gain[i], MidpointRounding.ToEven);
+            target[i] += values[i];
         }
-
-        Fortix.OnRscChanged(instance.rscList);
-    }
-
-    /// <summary>True when every entry of the cost (unrounded) is covered by the amount held.</summary>
-    public static bool HasSufficientRsc(List<float> list)
-    {
-        if (!VerifyRscList(list.Count))
-        {
-            Log.Info("VerifyRscList");
-            return false;
-        }
-
-        var held = instance!.rscList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] > held[i])
-            {
-                Log.Info(FormattableString.Invariant($"index {i} {list[i]}/{held[i]} results false"));
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    /// <summary>Deducts an affordable cost, each entry rounded (halves to even); false and nothing deducted otherwise.</summary>
-    public static bool SpendRsc(List<float> list)
-    {
-        // TODO: write resources 1-3 back to the wallet with the resource rules.
-        if (!HasSufficientRsc(list))
-        {
-            return false;
-        }
-
-        var held = instance!.rscList;
-        for (var i = 0; i < list.Count; i++)
-        {
-            held[i] -= (int)MathF.Round(list[i], MidpointRounding.ToEven);
-        }
-
-        Fortix.OnRscChanged(held);
-        return true;
-    }
-
-    /// <summary>Adds a perk's list to the regeneration rate modifiers, entry by entry.</summary>
-    public static void ModifyRegenModRate(List<float> list)
-    {
-        if (instance != null)
-        {
-            ApplyModifier(instance.regenModList, list);
-        }
-    }
-
-    /// <summary>Adds a perk's list to the regeneration factors, entry by entry.</summary>
-    public static void ModifyRegenMulRate(List<float> list)
-    {
-        if (instance != null)
-        {
-            ApplyModifier(instance.regenMulList, list);
-        }
-    }
-
-    /// <summary>Adds <paramref name="mod"/> entry by entry when it exists and has the same length; otherwise leaves the list alone. Answers the list.</summary>
-    public static List<float> ApplyModifier(List<float> list, List<float>? mod)
-    {
-        if (mod != null && mod.Count == list.Count)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                list[i] += mod[i];
-            }
-        }
-
-        return list;
-    }
-
-    /// <summary>Adds <paramref name="mod"/> entry by entry, each truncated toward zero, when it has the same length.</summary>
-    public static List<int> ApplyModifier(List<int> list, List<float>? mod)
-    {
-        if (mod != null && mod.Count == list.Count)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                list[i] += (int)mod[i];
-            }
-        }
-
-        return list;
-    }
-
-    /// <summary>Multiplies by <paramref name="mul"/> entry by entry when it exists and has the same length. Answers the list.</summary>
-    public static List<float> ApplyMultiplier(List<float> list, List<float>? mul)
-    {
-        if (mul != null && mul.Count == list.Count)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                list[i] *= mul[i];
-            }
-        }
-
-        return list;
-    }
-
-    /// <summary>At the end of a won level, remembers the amounts for the next level when this level carries over.</summary>
-    public static void CachedRsc()
-    {
-        // TODO: −1 for kinds whose item does not carry, once resource items have their carry flag.
-        if (instance != null && instance.carryOver)
-        {
-            cachedList = [.. instance.rscList];
-        }
-    }
-
-    private static List<float> AdjustGain(List<float> gain, _GainType type) => type switch
-    {
-        _GainType.CreepKilled => PerkManager.ApplyRscGainCreepKilled(gain),
-        _GainType.WaveCleared => PerkManager.ApplyRscGainWaveCleared(gain),
-        _GainType.RscTower => PerkManager.ApplyRscGainRscTower(gain),
-        _ => PerkManager.ApplyRscGain(gain),
-    };
-
-    private static List<T> Match<T>(List<T> list, T fill)
-    {
-        var count = rscItemList.Count;
-        if (list.Count > count)
-        {
-            list.RemoveRange(count, list.Count - count);
-        }
-
-        while (list.Count < count)
-        {
-            list.Add(fill);
-        }
-
-        return list;
     }
 }

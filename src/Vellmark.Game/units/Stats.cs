@@ -62,8 +62,8 @@ public class Stats
     /// <summary>Pads <see cref="cost"/> and <see cref="rscGain"/> with <paramref name="fillValue"/> or cuts them to one entry per resource kind.</summary>
     public void VerifyRscList(float fillValue)
     {
-        RscLists.MatchRscList(cost, fillValue);
-        RscLists.MatchRscList(rscGain, fillValue);
+        RscManager.MatchRscList(cost, fillValue);
+        RscManager.MatchRscList(rscGain, fillValue);
     }
 
     /// <summary>Repairs authored values that would stall the game loop, with a warning each.</summary>

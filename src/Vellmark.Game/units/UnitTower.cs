@@ -1,7 +1,15 @@
+using System.Collections;
+
 namespace Vellmark.Game.Units;
 
-/// <summary>A tower built on a platform node.</summary>
-public class UnitTower : Unit
+/// <summary>
+/// A tower placed by the player on a build platform node: a turret, an area attacker, a support, a resource
+/// generator, a mine or a block. It runs its own construction, upgrade and deconstruction timers and performs its
+/// function once built; <see cref="TowerManager"/> takes the player's requests and keeps the tower lists.
+/// Construction is in <c>UnitTower.Construction.cs</c>, prices and upgrade options in <c>UnitTower.Pricing.cs</c>,
+/// the periodic functions in <c>UnitTower.Function.cs</c> and support buffs in <c>UnitTower.Support.cs</c>.
+/// </summary>
+public partial class UnitTower : Unit
 {
     public enum _TowerType
     {
@@ -36,6 +44,44 @@ public class UnitTower : Unit
     /// <summary>A display copy shown while the player chooses where to build; it does nothing.</summary>
     public bool isPreview;
 
+    /// <summary>Authoring flag, not read by the game.</summary>
+    public bool prebuilt;
+
+    /// <summary>The tower panel offers no sell control, and <see cref="Sell"/> does nothing.</summary>
+    public bool disableSelling;
+
+    /// <summary>The template is left out of the level's buildable towers (reachable as a replacement upgrade).</summary>
+    public bool hideInInspector;
+
+    /// <summary>Length of the current construction, upgrade or deconstruction, seconds.</summary>
+    public float constructDuration = 1;
+
+    /// <summary>Time left of it; the tower is in construction while it is above 0.</summary>
+    public float constructRemained = 1;
+    public _ConstructState constructState = _ConstructState.Build;
+
+    /// <summary>Most towers of this template standing in a level; 0 or less for no limit.</summary>
+    public int limitInScene;
+
+    /// <summary>Footprint radius when placed by drag and drop.</summary>
+    public float radius = 0.5f;
+
+    /// <summary>Towers this support tower buffs.</summary>
+    [NonSerialized] public List<UnitTower> supportTgtList = [];
+
+    /// <summary>Support towers buffing this tower.</summary>
+    [NonSerialized] public List<UnitTower> supportSrcList = [];
+
+    [NonSerialized] public BuildPlatform? buildPlatform;
+    [NonSerialized] public int nodeID;
+
+    /// <summary>Authoring fields, not read by the game.</summary>
+    public bool useExpForUpgrade;
+    public float experience;
+
+    /// <summary>Templates that may replace this tower once it has no further level.</summary>
+    public List<UnitTower> upgradeTowerList = [];
+
     public override _UnitType GetUnitType() => _UnitType.Tower;
 
     public override bool IsTower() => true;
@@ -43,6 +89,8 @@ public class UnitTower : Unit
     public override UnitTower GetTower() => this;
 
     public override bool IsPreview() => isPreview;
+
+    public override bool InConstruction() => constructRemained > 0;
 
     public override bool IsTurret() => towerType == _TowerType.Turret;
 
@@ -54,5 +102,69 @@ public class UnitTower : Unit
 
     public override bool IsMine() => towerType == _TowerType.Mine;
 
+    /// <summary>A block tower only occupies its node; a <see cref="_TowerType.Block2"/> tower is not one.</summary>
+    public bool IsBlock() => towerType == _TowerType.Block;
+
     public override _TargetGroup GetTargetGroup() => targetGroup;
+
+    public void SetBuildPoint(BuildPlatform platform, int ID)
+    {
+        buildPlatform = platform;
+        nodeID = ID;
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        upgradeTowerList.RemoveAll(static t => t == null);
+    }
+
+    public override void Start() => StartCoroutine(InitNextFrame());
+
+    /// <summary>
+    /// Registers a tower the level's author placed (it has no instance number yet) or starts building a placed one;
+    /// a preview does nothing. A resource tower yields its first gain one full cooldown from now.
+    /// </summary>
+    public void Init()
+    {
+        if (isPreview)
+        {
+            return;
+        }
+
+        if (instanceID < 0)
+        {
+            TowerManager.PreBuildTower(this);
+        }
+        else
+        {
+            Build(false);
+        }
+
+        if (IsResource())
+        {
+            cooldown = GetCooldown();
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (IsPreview() || IsDestroyed())
+        {
+            return;
+        }
+
+        StepConstruction();
+        if (GameControl.HasGameStarted() && !InConstruction() && !IsStunned() && !IsDestroyed() && cooldown <= 0)
+        {
+            PerformFunction();
+        }
+    }
+
+    private IEnumerator InitNextFrame()
+    {
+        yield return null;
+        Init();
+    }
 }

@@ -14,7 +14,10 @@ public sealed class GameControlEndGameTests : LevelFixture
         World.RunFrames(1);
     }
 
-    /// <summary>Level 4 with two resource kinds, carrying its progress on, and a win reward for each kind.</summary>
+    /// <summary>
+    /// Level 4 with the shipped resource kinds (gold carries over; coins, stars and crystals mirror the wallet),
+    /// carrying its progress on, with a win reward of gold.
+    /// </summary>
     private GameControl Level4(int life) =>
         LoadLevel("Level 4", gc =>
         {
@@ -25,7 +28,7 @@ public sealed class GameControlEndGameTests : LevelFixture
         }, () =>
         {
             var rsc = Add<RscManager>("Rsc");
-            rsc.rscList = [100, 7];
+            rsc.rscList = [100];
             rsc.carryOver = true;
             Add<PerkManager>("Perks").carryOver = true;
             Add<AudioManager>("Audio");
@@ -35,6 +38,7 @@ public sealed class GameControlEndGameTests : LevelFixture
     public void A_win_pays_its_rewards_carries_progress_on_and_is_announced()
     {
         Store.SetInt("maxlevelid", 4);
+        Store.SetInt("current_parts_count_key", 7);
         Level4(life: 3);
         World.RunFrames(1);
 
@@ -43,10 +47,10 @@ public sealed class GameControlEndGameTests : LevelFixture
         Assert.Equal(GameControl._GameState.Over, GameControl.instance!.gameState);
         Assert.True(GameControl.HasPlayerWon());
         Assert.Equal([true], results);
-        // 20.5 rounds to the even 20; the second kind was padded with 0.
-        Assert.Equal([[120, 7]], rscEvents);
+        // The level's start, then the win: 20.5 rounds to the even 20; the reward was padded with 0 for the wallet kinds.
+        Assert.Equal([[100, 7, 0, 0], [120, 7, 0, 0]], rscEvents);
         Assert.Equal(3, PerkManager.GetRsc());
-        Assert.Equal([120, 7], RscManager.cachedList);
+        Assert.Equal([120, -1, -1, -1], RscManager.cachedList);
         Assert.True(PerkManager.cached);
         Assert.Equal(3, PerkManager.cachedRsc);
         Assert.Equal(["playerWon"], PlayedClips);
@@ -59,6 +63,7 @@ public sealed class GameControlEndGameTests : LevelFixture
     public void A_loss_pays_nothing_and_keeps_the_progress_record()
     {
         Store.SetInt("maxlevelid", 4);
+        Store.SetInt("current_parts_count_key", 7);
         Level4(life: 0);
         World.RunFrames(1);
 
@@ -66,7 +71,7 @@ public sealed class GameControlEndGameTests : LevelFixture
 
         Assert.False(GameControl.HasPlayerWon());
         Assert.Equal([false], results);
-        Assert.Empty(rscEvents);
+        Assert.Equal([[100, 7, 0, 0]], rscEvents);
         Assert.Equal(0, PerkManager.GetRsc());
         Assert.Empty(RscManager.cachedList);
         Assert.False(PerkManager.cached);

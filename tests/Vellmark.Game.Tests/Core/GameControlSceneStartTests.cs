@@ -1,3 +1,5 @@
+using Vellmark.Game.Tests.Content;
+
 namespace Vellmark.Game.Tests.Core;
 
 public sealed class GameControlSceneStartTests : LevelFixture
@@ -22,10 +24,21 @@ public sealed class GameControlSceneStartTests : LevelFixture
     [InlineData(new float[0], 1, new[] { 0f })]
     public void The_win_reward_is_fitted_to_the_resource_kinds_when_the_scene_starts(float[] authored, int kinds, float[] expected)
     {
-        var level = LoadLevel("Level", gc => gc.rscGainOnWin = [.. authored], () => Add<RscManager>("Rsc").rscList = [.. new int[kinds]]);
+        using var content = new ContentFolder();
+        var items = string.Join(", ", Enumerable.Range(0, kinds).Select(i => "{ \"name\": \"R" + i + "\" }"));
+        content.Write("DB/RscDB.json", "{ \"components\": [ { \"$type\": \"RscDB\", \"rscList\": [ " + items + " ] } ] }");
+        RscDB.Unload();
+        try
+        {
+            var level = LoadLevel("Level", gc => gc.rscGainOnWin = [.. authored], () => Add<RscManager>("Rsc"));
 
-        World.RunFrames(1);
+            World.RunFrames(1);
 
-        Assert.Equal(expected, level.rscGainOnWin);
+            Assert.Equal(expected, level.rscGainOnWin);
+        }
+        finally
+        {
+            RscDB.Unload();
+        }
     }
 }

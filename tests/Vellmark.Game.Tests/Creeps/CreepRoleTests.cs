@@ -114,6 +114,9 @@ public sealed class CreepRoleTests : IDisposable
         GameControl.StartGame();
         var near = Tower(At(1.5f, 0));
         var far = Tower(At(0, 5));
+
+        // Towers standing in the level register themselves when they start and finish building first.
+        level.Run(0.1f);
         Place(WaveLevel.Creep("Shocker", setup: c =>
         {
             c.creepType = UnitCreep._CreepType.AOE;
@@ -163,8 +166,8 @@ public sealed class CreepRoleTests : IDisposable
         var template = GameObject.CreateTemplate("Block").AddComponent<UnitTower>();
         template.towerType = UnitTower._TowerType.Block;
         template.statsList[0].hp = 10;
+        template.statsList[0].buildDuration = 0.05f;
         var tower = GameObject.Instantiate(template, at, Quaternion.Identity);
-        TowerManager.GetActiveTowerList().Add(tower);
         return tower;
     }
 }

@@ -71,14 +71,14 @@ internal sealed class MapFixture
         Vellmark.Game.Map.Path.Init();
     }
 
-    /// <summary>A tower standing on a node; the platform re-plans its routes one frame later.</summary>
+    /// <summary>A tower registered on a node; the platform re-plans its routes one frame later.</summary>
     public UnitTower Tower(BuildPlatform platform, int nodeID, UnitTower._TowerType type = UnitTower._TowerType.Turret)
     {
         var obj = new GameObject("Tower") { layer = Fortix.GetLayerTower() };
         obj.transform.Position = platform.GetNode(nodeID).pos;
         var tower = obj.AddComponent<UnitTower>();
         tower.towerType = type;
-        platform.BuildTower(nodeID, tower);
+        TowerManager.AddTower(tower, platform, nodeID);
         return tower;
     }
 

@@ -94,6 +94,8 @@ public abstract class PerkLevelFixture : LevelFixture
     /// </summary>
     protected void StartLevel(Action<PerkManager>? perks = null, Action<AbilityManager>? abilities = null, string scene = "Level")
     {
+        // Resource 1 mirrors the wallet's parts: the level starts with the 50 the wallet holds.
+        Store.SetInt(RscManager.PartsKey, 50);
         LoadLevel(scene, gc =>
         {
             gc.levelID = 1;

@@ -36,6 +36,7 @@ public abstract class CombatFixture : IDisposable
         UnloadDatabases();
         content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
         content.Write("DB/DamageTableDB.json", DamageTableJson);
+        content.Write("DB/TowerDB.json", """{ "name": "TowerDB", "components": [ { "$type": "TowerDB" } ] }""");
         content.Write("DB/EffectDB.json", $$"""
             { "name": "EffectDB", "components": [ { "$type": "EffectDB", "effectList": [
               {{EffectJson(SlowID, "Slow", multiplier: true, duration: 2, "\"speed\": 0.5")}},
@@ -56,11 +57,24 @@ public abstract class CombatFixture : IDisposable
         content.Dispose();
     }
 
-    /// <summary>A standing tower, built from a template like content builds it; <paramref name="setup"/> edits the template.</summary>
+    /// <summary>
+    /// A standing tower, built from a template like content builds it; <paramref name="setup"/> edits the
+    /// template. Unless it is a preview it is registered with the tower controller; it takes no time to build,
+    /// so it acts at once.
+    /// </summary>
     protected static UnitTower AddTower(Vector3 pos, Action<UnitTower>? setup = null)
     {
-        var tower = FromTemplate("Tower", pos, setup);
-        TowerManager.GetActiveTowerList().Add(tower);
+        var tower = FromTemplate<UnitTower>("Tower", pos, t =>
+        {
+            setup?.Invoke(t);
+            t.constructRemained = 0;
+            t.statsList.ForEach(static s => s.buildDuration = 0);
+        });
+        if (!tower.isPreview)
+        {
+            TowerManager.AddTower(tower, null, -1);
+        }
+
         return tower;
     }
 
@@ -118,7 +132,7 @@ public abstract class CombatFixture : IDisposable
     }
 
     /// <summary>An effect template whose numbers are neutral except <paramref name="numbers"/> (later keys win).</summary>
-    private static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
+    internal static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
     {
         var neutral = multiplier ? "1" : "0";
         var stats = string.Join(", ", EffectNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
@@ -130,6 +144,7 @@ public abstract class CombatFixture : IDisposable
     private static void UnloadDatabases()
     {
         RscDB.Unload();
+        TowerDB.Unload();
         EffectDB.Unload();
         DamageTableDB.Unload();
         DamageTable.Unload();

@@ -1,6 +1,6 @@
 namespace Vellmark.Game.Tests.Units;
 
-/// <summary>The shipped combat content: effects change exactly what they say, and the cannon aims and fires its shells.</summary>
+/// <summary>The shipped combat content: effects change exactly what they say, and the cannon, once built, aims and fires its shells.</summary>
 public sealed class ShippedCombatContentTests : IDisposable
 {
     private readonly World world = World.Reset(3);
@@ -41,6 +41,10 @@ public sealed class ShippedCombatContentTests : IDisposable
         new GameObject("SpawnManager").AddComponent<SpawnManager>();
         using var log = Log.Capture();
         var cannon = GameObject.Instantiate(TowerDB.GetPrefab(0)!, Vector3.Zero, Quaternion.Identity);
+
+        // A tower placed in the level completes its one-second construction before it fires.
+        world.RunSeconds(1.1f);
+        Assert.False(cannon.InConstruction());
         var creep = GameObject.Instantiate(GameObject.CreateTemplate("Crawler").AddComponent<UnitCreep>(), new Vector3(1.5f, 0, 0), Quaternion.Identity);
         SpawnManager.AddActiveUnit(creep);
 

@@ -1,0 +1,130 @@
+namespace Vellmark.Game.Economy;
+
+/// <summary>
+/// Shows the current selection: the attack range of a selected turret, area or support tower, and a marker on
+/// a selected build node. Static operations act on the single instance.
+/// </summary>
+public class SelectControl : Component
+{
+    public static SelectControl? instance;
+
+    /// <summary>The marker shown on a selected node; scaled to the grid size.</summary>
+    public GameObject? nodeIndicator;
+
+    /// <summary>
+    /// A flat disc one unit across, scaled to the selected tower's range.
+    /// TODO: hand the unit to the range indicator's ring (RangeIndicator.Show) once the indicators exist.
+    /// </summary>
+    public GameObject? rangeIndicator;
+
+    [NonSerialized] public Unit? selectedUnit;
+
+    public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        if (nodeIndicator != null)
+        {
+            nodeIndicator.transform.LocalScale = Vector3.One * TowerManager.GetGridSize();
+        }
+
+        ClearUnit();
+        ClearNode();
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>A tower still being placed moves, so its range follows it; a unit that has gone takes its range along.</summary>
+    public override void Update()
+    {
+        if (selectedUnit == null || rangeIndicator == null || !rangeIndicator.ActiveSelf)
+        {
+            return;
+        }
+
+        if (!selectedUnit.gameObject.ActiveInHierarchy)
+        {
+            ClearUnit();
+        }
+        else if (selectedUnit.IsPreview())
+        {
+            ShowRange(selectedUnit);
+        }
+    }
+
+    /// <summary>Selects a unit; a turret, area or support tower shows its range, any other unit leaves the range display as it is.</summary>
+    public static void SelectUnit(Unit unit)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.selectedUnit = unit;
+        if (unit.GetTower() is { } tower && (tower.IsTurret() || tower.IsAOE() || tower.IsSupport()))
+        {
+            instance.ShowRange(tower);
+        }
+    }
+
+    /// <summary>Shows the selected unit again (its range or aiming changed).</summary>
+    public static void RefreshUnit()
+    {
+        if (instance?.selectedUnit is { } unit)
+        {
+            SelectUnit(unit);
+        }
+    }
+
+    public static void ClearUnit()
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.selectedUnit = null;
+        instance.rangeIndicator?.SetActive(false);
+    }
+
+    public static void SelectNode(BuildPlatform platform, int nodeID)
+    {
+        if (instance?.nodeIndicator == null)
+        {
+            return;
+        }
+
+        instance.nodeIndicator.transform.SetPositionAndRotation(platform.GetNode(nodeID).GetPos(), platform.GetRot());
+        instance.nodeIndicator.SetActive(true);
+    }
+
+    public static void ClearNode() => instance?.nodeIndicator?.SetActive(false);
+
+    public static void ClearAll()
+    {
+        ClearUnit();
+        ClearNode();
+    }
+
+    public static Unit? GetSelectedUnit() => instance?.selectedUnit;
+
+    private void ShowRange(Unit unit)
+    {
+        if (rangeIndicator == null)
+        {
+            return;
+        }
+
+        var across = unit.GetAttackRange() * 2;
+        var t = rangeIndicator.transform;
+        t.Position = unit.GetPos();
+        t.LocalScale = new Vector3(across, t.LocalScale.Y, across);
+        rangeIndicator.SetActive(true);
+    }
+}

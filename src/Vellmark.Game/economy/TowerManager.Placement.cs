@@ -1,0 +1,204 @@
+using System.Globalization;
+
+namespace Vellmark.Game.Economy;
+
+/// <summary>Build points under the pointer, preview copies, and committing towers to nodes.</summary>
+public partial class TowerManager
+{
+    public const string NoValidBuildPoint = "No valid build-point has been found";
+    public const string InvalidBuildPoint = "Invalid build-point!";
+    public const string NoPlatform = "No platform has been found";
+
+    /// <summary>The platform and terrain layers.</summary>
+    public static int mask;
+    public static int maskPlatform;
+    public static int maskTerrain;
+
+    /// <summary>The path layer, where mines are placed.</summary>
+    public static int maskRoad;
+    private static bool initMask;
+
+    /// <summary>The drag number of the last platform answer that may be handed out again (−1 for none).</summary>
+    public static int lastSelectID = -1;
+
+    /// <summary>
+    /// The build point under screen position <paramref name="pointer"/>: a free spot on terrain while a tower is
+    /// dragged in free-form mode, a spot on the road while a mine is dragged, otherwise a platform node. A drag
+    /// update (<paramref name="ID"/> above 0) over the node of its previous answer gets that answer again.
+    /// </summary>
+    public static SelectInfo GetSelectInfo(Vector2 pointer, int ID, float towerSize)
+    {
+        InitMask();
+        var camera = Camera.main;
+        if (camera == null)
+        {
+            return new SelectInfo(NoPlatform);
+        }
+
+        var ray = camera.ScreenPointToRay(pointer);
+        var dragged = instance?.dndTower;
+        if (dragged != null && dragged.IsMine())
+        {
+            return Physics.Raycast(ray, float.PositiveInfinity, maskRoad, out var road) ? new SelectInfo(road.point) : new SelectInfo(NoValidBuildPoint);
+        }
+
+        if (dragged != null && UseFreeFormMode())
+        {
+            return FreeFormPoint(ray, dragged, towerSize);
+        }
+
+        var layers = RaycastForTerrain() ? mask : maskPlatform;
+        if (!Physics.Raycast(ray, float.PositiveInfinity, layers, out var hit))
+        {
+            return new SelectInfo(NoPlatform);
+        }
+
+        var platform = hit.collider.gameObject.layer == Fortix.GetLayerPlatform() ? hit.collider.GetComponent<BuildPlatform>() : null;
+        var node = platform?.GetNearestNode(platform.GetTilePos(hit.point, GetGridSize()), 0);
+        if (platform == null || node == null)
+        {
+            return RaycastForTerrain() ? new SelectInfo(NoPlatform, hit.point) : new SelectInfo(NoPlatform);
+        }
+
+        if (ID > 0 && ID == lastSelectID && sInfo != null && sInfo.platform == platform && sInfo.nodeID == node.ID)
+        {
+            return sInfo;
+        }
+
+        if (ID > 0)
+        {
+            lastSelectID = ID;
+        }
+
+        return new SelectInfo(platform, node.ID);
+    }
+
+    /// <summary>Shows the preview copy of a template at a build point and selects it (only one copy is shown at a time).</summary>
+    public static void ShowSampleTower(int prefabID, SelectInfo info)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        var idx = instance.sampleList.FindIndex(s => s.prefabID == prefabID);
+        if (idx < 0)
+        {
+            return;
+        }
+
+        if (idx != instance.activeSampleTowerIdx)
+        {
+            instance.HideSample(instance.activeSampleTowerIdx);
+        }
+
+        var sample = instance.sampleList[idx];
+        sample.transform.SetPositionAndRotation(info.GetPos(), info.GetRot());
+        sample.gameObject.SetActive(true);
+        instance.activeSampleTowerIdx = idx;
+        SelectControl.SelectUnit(sample);
+    }
+
+    public static void HideSampleTower()
+    {
+        SelectControl.ClearUnit();
+        instance?.HideSample(instance.activeSampleTowerIdx);
+    }
+
+    /// <summary>
+    /// Point-and-build: pays the template's cost when <paramref name="useRsc"/> (nothing happens when it cannot be
+    /// paid) and puts the tower upright on the node. The tower starts its construction itself.
+    /// </summary>
+    public static UnitTower? BuildTower(UnitTower prefab, BuildPlatform platform, int nodeID, bool useRsc)
+    {
+        Log.Info("BuildTower  " + prefab.name);
+        if (useRsc)
+        {
+            var cost = prefab.GetCost(-1);
+            if (!RscManager.HasSufficientRsc(cost))
+            {
+                Log.Info("Insufficient resources . . .");
+                return null;
+            }
+
+            Log.Info("Get cost " + (cost.Count > 0 ? cost[0] : 0).ToString(CultureInfo.InvariantCulture));
+            RscManager.SpendRsc(cost);
+        }
+
+        var upright = platform.GetRot() * Rotations.Euler(-90, 0, 0);
+        var tower = GameObject.Instantiate(prefab, platform.GetNode(nodeID).GetPos(), upright);
+        AddTower(tower, platform, nodeID);
+        return tower;
+    }
+
+    /// <summary>
+    /// Registers a tower the level's author placed: on the nearest node of a platform within one grid size
+    /// (moved onto it), or else on a one-node platform of its own.
+    /// </summary>
+    public static void PreBuildTower(UnitTower tower)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        InitMask();
+        var grid = GetGridSize();
+        var near = Physics.OverlapSphere(tower.GetPos(), grid, maskPlatform);
+        var platform = near.Length > 0 ? near[0].GetComponent<BuildPlatform>() : null;
+        var node = platform?.GetNearestNode(tower.GetPos(), 0);
+        if (platform != null && node != null && Vector3.Distance(node.GetPos(), tower.GetPos()) < grid)
+        {
+            AddTower(tower, platform, node.ID);
+            tower.transform.Position = node.GetPos();
+            return;
+        }
+
+        AddTower(tower, CreatePlatformForTower(tower, grid), 0);
+    }
+
+    /// <summary>A one-node platform carried by the tower (free-form placement), on the platform layer.</summary>
+    public static BuildPlatform CreatePlatformForTower(UnitTower tower, float size)
+    {
+        var obj = GameObject.Create("platform", tower.transform);
+        obj.layer = Fortix.GetLayerPlatform();
+        obj.AddComponent<SphereCollider>().radius = size * 0.5f;
+        var platform = obj.AddComponent<BuildPlatform>();
+        platform.SingleNodePlatform();
+        return platform;
+    }
+
+    private static SelectInfo FreeFormPoint(Ray ray, UnitTower dragged, float towerSize)
+    {
+        if (!Physics.Raycast(ray, float.PositiveInfinity, maskTerrain, out var hit))
+        {
+            return new SelectInfo(NoValidBuildPoint);
+        }
+
+        var blocking = Physics.OverlapSphere(hit.point, towerSize, ~maskTerrain);
+        var onlyItself = blocking.Length == 1 && blocking[0].gameObject == dragged.gameObject;
+        return blocking.Length > 0 && !onlyItself ? new SelectInfo(InvalidBuildPoint, hit.point) : new SelectInfo(hit.point);
+    }
+
+    private static void InitMask()
+    {
+        if (initMask)
+        {
+            return;
+        }
+
+        initMask = true;
+        maskPlatform = 1 << Fortix.GetLayerPlatform();
+        maskTerrain = 1 << Fortix.GetLayerTerrain();
+        maskRoad = 1 << Fortix.GetLayerPath();
+        mask = maskPlatform | maskTerrain;
+    }
+
+    private void HideSample(int idx)
+    {
+        if (idx >= 0 && idx < sampleList.Count)
+        {
+            sampleList[idx].gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,152 @@
+namespace Vellmark.Game.Units;
+
+/// <summary>Building, upgrading, selling and removal.</summary>
+public partial class UnitTower
+{
+    // Seconds before a destroyed tower's object is removed when it has no destruction animation.
+    private const float RemoveDelay = 1.5f;
+
+    // A finished timer is parked below zero so that it cannot finish a second time.
+    private const float IdleTimer = -1;
+
+    /// <summary>Starts the construction timer of a new tower, or of the upgrade to the next level.</summary>
+    public void Build(bool isUpgrade)
+    {
+        Log.Info("build or upgrade");
+        if (isUpgrade)
+        {
+            constructState = _ConstructState.Upgrade;
+            AudioManager.OnUpgradeStart();
+            Log.Info("start upgrade");
+        }
+        else
+        {
+            constructState = _ConstructState.Build;
+            AudioManager.OnBuildStart();
+        }
+
+        constructDuration = constructRemained = GetBuildDuration(isUpgrade ? level + 1 : level);
+        Fortix.OnTowerConstructing(this);
+        Fortix.OnNewUnit(this);
+    }
+
+    /// <summary>
+    /// Upgrades to the next level (paid now, the level rises when the timer ends) or, without a next level, is
+    /// replaced by <c>upgradeTowerList[upgradeIdx]</c>. False, with nothing changed, while the tower is in
+    /// construction, without such an upgrade, or when the player cannot pay for it.
+    /// </summary>
+    public bool Upgrade(int upgradeIdx)
+    {
+        // A second upgrade during the first would be paid again for the same level.
+        if (InConstruction())
+        {
+            return false;
+        }
+
+        switch (GetUpgradeType())
+        {
+            case 0:
+                if (!RscManager.SpendRsc(GetUpgradeCost(0)))
+                {
+                    return false;
+                }
+
+                Build(true);
+                return true;
+            case 1:
+                return Replace(upgradeIdx);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Starts deconstruction; the refund is paid when it ends. Nothing when selling is disabled.</summary>
+    public void Sell()
+    {
+        if (disableSelling)
+        {
+            return;
+        }
+
+        constructState = _ConstructState.Sell;
+        constructDuration = constructRemained = GetSellDuration(level);
+        AudioManager.OnTowerSold();
+        Fortix.OnTowerConstructing(this);
+        Fortix.OnTowerSold(this);
+    }
+
+    /// <summary>Progress 0..1 of the running timer: rising while building or upgrading, falling while selling.</summary>
+    public float GetConstructionStatus()
+    {
+        var selling = constructState == _ConstructState.Sell;
+        if (constructDuration <= 0)
+        {
+            return selling ? 0 : 1;
+        }
+
+        var left = MathF.Max(0, constructRemained) / constructDuration;
+        return selling ? left : 1 - left;
+    }
+
+    /// <summary>Clears its effects and leaves the level and its node; the object goes at once and is removed shortly after.</summary>
+    public override void Destroyed(bool spawnEffDestroyed)
+    {
+        ClearAllEffect();
+        TowerManager.RemoveTower(this);
+        buildPlatform?.RemoveTower(nodeID);
+
+        // No destruction animation plays, so the object is hidden at once.
+        gameObject.SetActive(false);
+        TowerManager.DestroyLater(gameObject, RemoveDelay);
+    }
+
+    private void StepConstruction()
+    {
+        if (constructRemained < 0)
+        {
+            return;
+        }
+
+        constructRemained -= Time.fixedDeltaTime;
+        if (constructRemained > 0)
+        {
+            return;
+        }
+
+        constructRemained = IdleTimer;
+        switch (constructState)
+        {
+            case _ConstructState.Sell:
+                RscManager.GainRsc(GetSellValue(), RscManager._GainType.Generic);
+                Destroyed(false);
+                break;
+            case _ConstructState.Upgrade:
+                level += 1;
+                AudioManager.OnUpgradeComplete();
+                Log.Info("ConstructState.Upgrade");
+                break;
+            default:
+                AudioManager.OnBuildComplete();
+                Log.Info("ConstructState.Build");
+                break;
+        }
+    }
+
+    /// <summary>Puts the replacement tower on this tower's node, paid at its first level, and removes this one.</summary>
+    private bool Replace(int upgradeIdx)
+    {
+        var replacement = GetUpgradeTower(upgradeIdx);
+
+        // This tower leaves before the replacement is paid for: without the money the player would lose both.
+        if (replacement == null || buildPlatform == null || !RscManager.HasSufficientRsc(GetUpgradeCost(upgradeIdx)))
+        {
+            return false;
+        }
+
+        TowerManager.RemoveTower(this);
+        buildPlatform.RemoveTower(nodeID);
+        TowerManager.BuildTower(replacement, buildPlatform, nodeID, true);
+        GameObject.Destroy(gameObject);
+        return true;
+    }
+}
