@@ -1,0 +1,22 @@
+using System.Text.Json;
+
+namespace Vellmark.Game.Simulation;
+
+/// <summary>How a driven level ended.</summary>
+public sealed record LevelResult(
+    string scene,
+    int seed,
+    bool over,
+    bool won,
+    int life,
+    int wavesCleared,
+    int waveCount,
+    int kills,
+    List<int> resources,
+    float gameTime,
+    List<string> refused)
+{
+    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
+}
