@@ -6,6 +6,7 @@ using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
 using Vellmark.Engine.UI;
 using Vellmark.Game.Content;
+using Vellmark.Game.Simulation;
 
 namespace Vellmark.Desktop;
 
@@ -46,11 +47,35 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 
     private ExitCode RunHeadless(World world)
     {
+        if (options.ScriptPath != null)
+        {
+            return RunScript(options.ScriptPath);
+        }
+
         var frames = options.Frames!.Value;
         world.Scenes.LoadScene(options.Scene);
         world.RunFrames(frames);
         Log.Info($"Ran {frames} frames headless");
         return Finish(world);
+    }
+
+    /// <summary>Plays the level to its end with a script of player actions and prints how it ended.</summary>
+    private ExitCode RunScript(string path)
+    {
+        LevelScript script;
+        try
+        {
+            script = LevelScript.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine($"Vellmark: {e.Message}");
+            return ExitCode.BadOptions;
+        }
+
+        var result = LevelDriver.Run(options.Scene, options.Seed, script);
+        Console.WriteLine(result.ToJson());
+        return ExitCode.Ok;
     }
 
     private ExitCode RunWindow(World world, SettingsStore settings)

@@ -16,7 +16,9 @@ internal sealed class DesktopOptions
           --height N           window height in pixels (default 720)
           --frames N           stop after N frames
           --screenshot PATH    save the N-th frame as a PNG and stop (needs --frames)
-          --headless           run the world for N frames without a window (needs --frames)
+          --headless           run the world for N frames without a window (needs --frames or --script)
+          --script FILE        with --headless: play the level to its end with the scripted player actions
+                               in FILE and print the result as JSON
           --help               show this text
         """;
 
@@ -47,6 +49,9 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>A level script to play headless to the level's end.</summary>
+    public string? ScriptPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -91,7 +96,7 @@ internal sealed class DesktopOptions
     }
 
     private static bool IsValued(string name) =>
-        name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot";
+        name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot" or "--script";
 
     /// <summary>Takes one option's value; answers what is wrong with it, or null.</summary>
     private string? Apply(string name, string value)
@@ -111,6 +116,9 @@ internal sealed class DesktopOptions
                 return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
             case "--data-dir":
                 DataDir = Path.GetFullPath(value);
+                return null;
+            case "--script":
+                ScriptPath = Path.GetFullPath(value);
                 return null;
             case "--service-url":
                 if (!Uri.TryCreate(value, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
@@ -152,9 +160,14 @@ internal sealed class DesktopOptions
             return "--screenshot needs a window and can't be combined with --headless";
         }
 
-        if (Headless && Frames == null)
+        if (ScriptPath != null && !Headless)
         {
-            return "--headless needs --frames N to know when to stop";
+            return "--script plays a level headless: add --headless";
+        }
+
+        if (Headless && Frames == null && ScriptPath == null)
+        {
+            return "--headless needs --frames N (or --script FILE) to know when to stop";
         }
 
         if (ScreenshotPath != null && Frames == null)
