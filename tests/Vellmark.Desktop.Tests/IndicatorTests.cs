@@ -17,7 +17,7 @@ public sealed class IndicatorTests : IDisposable
     private static bool IsRoute(Color c) => c.Equals(dash) || c.Equals(gap);
 
     [Fact]
-    public async Task The_route_line_is_drawn_where_the_camera_projects_the_path()
+    public async Task The_route_line_the_marker_and_the_sign_are_drawn_where_the_camera_projects_them()
     {
         var path = Path.Combine(folder, "route.png");
 
@@ -45,6 +45,14 @@ public sealed class IndicatorTests : IDisposable
         // The destination marker's square edge, 0.8 × cos 45° east of its centre.
         var (mx, my) = Pixel(camera.WorldToScreenPoint(new Vector3(4.566f, 0, 5)));
         Assert.Equal(marker, picture[mx, my]);
+
+        // The star sign faces the camera as its picture: yellow in the middle, the ground through its clear corner.
+        var sign = new Vector3(-5, 1.2f, 3);
+        var (sx, sy) = Pixel(camera.WorldToScreenPoint(sign));
+        Assert.True(Picture.IsYellow(picture[sx, sy]), $"the sign's centre ({sx}, {sy}) is {picture[sx, sy]}");
+        var view = camera.transform;
+        var (cx, cy) = Pixel(camera.WorldToScreenPoint(sign + ((view.Up - view.Right) * 0.7f)));
+        Assert.True(picture[cx, cy].G > 1.2 * picture[cx, cy].R, $"the sign's top-left corner ({cx}, {cy}) is {picture[cx, cy]}");
     }
 
     [Fact]
