@@ -11,7 +11,10 @@ namespace Vellmark.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Component
 {
+    /// <summary>Colour of the line, or of its dashes.</summary>
     public Color color = Color.White;
+
+    /// <summary>Width in world units.</summary>
     public float widthMultiplier = 1;
 
     /// <summary>The points in world space, in drawing order.</summary>
@@ -20,6 +23,7 @@ public sealed class LineRenderer : Component
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
 
+    /// <summary>Which way the line's flat ribbon faces.</summary>
     public LineAlignment alignment = LineAlignment.View;
 
     /// <summary>World length of one dash and the gap after it, half each; 0 draws a solid line.</summary>
@@ -31,8 +35,10 @@ public sealed class LineRenderer : Component
     /// <summary>Shift of the dash pattern in pattern lengths; decreasing it moves the dashes towards the last point.</summary>
     public float scrollOffset;
 
+    /// <summary>The enabled lines of the current world: what the platform draws.</summary>
     public static ComponentRegistry<LineRenderer> All => World.Current.Services.GetOrAdd(static () => new ComponentRegistry<LineRenderer>());
 
+    /// <summary>How many points the line runs through.</summary>
     public int positionCount => positions.Count;
 
     /// <summary>The first point, or the origin of a line without points.</summary>
@@ -41,6 +47,7 @@ public sealed class LineRenderer : Component
     /// <summary>The last point, or the origin of a line without points.</summary>
     public Vector3 endPosition => positions.Count > 0 ? positions[^1] : Vector3.Zero;
 
+    /// <summary>Point <paramref name="index"/>, 0 to <see cref="positionCount"/> − 1.</summary>
     public Vector3 GetPosition(int index) => positions[index];
 
     /// <summary>Makes the line one straight stretch.</summary>

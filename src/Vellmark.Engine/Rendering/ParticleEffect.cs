@@ -16,6 +16,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Seconds of one cycle.</summary>
     public float duration = 1;
 
+    /// <summary>Repeats cycle after cycle; otherwise it stops at the end of one.</summary>
     public bool loop = true;
 
     /// <summary>Starts playing whenever its object is shown, as a pooled effect is when it is taken.</summary>
@@ -27,8 +28,13 @@ public sealed class ParticleEffect : Component
     /// <summary>Diameter at the start of a cycle, in world units before the object's scale.</summary>
     public float startSize = 1;
 
+    /// <summary>Diameter at the end of a cycle.</summary>
     public float endSize = 1;
+
+    /// <summary>Colour at the start of a cycle; a clear end colour fades it out.</summary>
     public Color startColor = Color.White;
+
+    /// <summary>Colour at the end of a cycle.</summary>
     public Color endColor = Color.White;
 
     /// <summary>Corners of the shape; below 3 it is round.</summary>
@@ -43,8 +49,10 @@ public sealed class ParticleEffect : Component
     /// <summary>Turned towards the camera (a flash) instead of lying flat on the ground (a ring).</summary>
     public bool faceCamera;
 
+    /// <summary>The enabled effects of the current world; the platform draws those playing.</summary>
     public static ComponentRegistry<ParticleEffect> All => World.Current.Services.GetOrAdd(static () => new ComponentRegistry<ParticleEffect>());
 
+    /// <summary>A cycle is running: the effect is drawn.</summary>
     public bool isPlaying { get; private set; }
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -56,6 +64,7 @@ public sealed class ParticleEffect : Component
     /// <summary>The diameter to draw now, with the object's scale along X.</summary>
     public float CurrentSize => (startSize + ((endSize - startSize) * Progress)) * transform.LossyScale.X;
 
+    /// <summary>The colour to draw now.</summary>
     public Color CurrentColor => Color.Lerp(startColor, endColor, Progress);
 
     /// <summary>Centre of the shape: its object's position.</summary>

@@ -22,6 +22,7 @@ public sealed class SpriteRenderer : Component
     /// <summary>Always faces the camera; otherwise it lies in its object's X-Y plane.</summary>
     public bool faceCamera = true;
 
+    /// <summary>The enabled sprites of the current world: what the platform draws.</summary>
     public static ComponentRegistry<SpriteRenderer> All => World.Current.Services.GetOrAdd(static () => new ComponentRegistry<SpriteRenderer>());
 
     public override void OnEnable() => All.Add(this);
