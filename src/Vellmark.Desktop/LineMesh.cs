@@ -18,6 +18,10 @@ internal sealed class LineMesh
     // Points closer than this are one point (routes repeat the point where a platform crossing begins).
     private const float SamePoint = 1e-5f;
 
+    // A line whose last point lies this many widths from its first is closed: a ring's last point misses its first by
+    // the rounding of its running angle, which grows with its radius.
+    private const float ClosingGap = 1e-3f;
+
     // A mitre grows as the corner sharpens; past twice the half-width it would spike, so it is cut there.
     private const float MinMitreCosine = 0.5f;
 
@@ -35,7 +39,7 @@ internal sealed class LineMesh
     /// </summary>
     public void Build(IReadOnlyList<Vector3> source, bool loop, float width, Func<Vector3, Vector3> facing, DashPattern pattern, List<LineQuad> into)
     {
-        var closed = TakePoints(source, loop);
+        var closed = TakePoints(source, loop, width * ClosingGap);
         var n = points.Count;
         if (n < 2 || width <= 0)
         {
@@ -76,7 +80,7 @@ internal sealed class LineMesh
     }
 
     /// <summary>Copies the points without repeats; answers whether the line is closed.</summary>
-    private bool TakePoints(IReadOnlyList<Vector3> source, bool loop)
+    private bool TakePoints(IReadOnlyList<Vector3> source, bool loop, float closingGap)
     {
         points.Clear();
         foreach (var p in source)
@@ -87,7 +91,7 @@ internal sealed class LineMesh
             }
         }
 
-        var endsAtStart = points.Count > 2 && Vector3.Distance(points[0], points[^1]) <= SamePoint;
+        var endsAtStart = points.Count > 2 && Vector3.Distance(points[0], points[^1]) <= MathF.Max(SamePoint, closingGap);
         if (endsAtStart)
         {
             points.RemoveAt(points.Count - 1);

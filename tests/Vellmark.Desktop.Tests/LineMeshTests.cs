@@ -53,6 +53,24 @@ public sealed class LineMeshTests
         Assert.Equal(new Vector3(-0.5f, Y, -0.5f), quads[0].StartLeft);
     }
 
+    [Fact]
+    public void A_wide_range_ring_closes_though_its_last_point_misses_its_first_by_rounding()
+    {
+        // As the range indicator builds a range of 100: 50 steps of 7.2° at 87.5, the line 25 wide.
+        var ring = new List<Vector3>();
+        var angle = 0f;
+        for (var k = 0; k <= 50; k++)
+        {
+            ring.Add(P(MathF.Sin(angle * MathF.PI / 180) * 87.5f, MathF.Cos(angle * MathF.PI / 180) * 87.5f));
+            angle += 360f / 50;
+        }
+
+        Ground([.. ring], 25);
+
+        Assert.Equal(50, quads.Count);
+        Assert.Equal(quads[49].EndLeft, quads[0].StartLeft);
+    }
+
     [Theory]
     // A line 4 long with a pattern 2 long: dashes fill the first half of each pattern length. Lowering the
     // offset moves them towards the end of the line.
