@@ -106,14 +106,14 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             RaylibInput.Install(world);
             using var font = FontAtlas.Load(ContentPaths.Root);
             world.Services.Set<ITextMeasurer>(font);
-            using var renderer = new SceneRenderer();
+            using var textures = new SpriteTextures(ContentPaths.Root);
+            using var renderer = new SceneRenderer(textures);
             using var audio = RaylibAudio.Open(ContentStore.Shared.Root);
             if (audio != null)
             {
                 world.Services.Set<IAudioBackend>(audio);
             }
 
-            using var textures = new SpriteTextures(ContentPaths.Root);
             world.Scenes.LoadScene(options.Scene);
             return Loop(world, renderer, new UiRenderer(font, textures), settings, audio);
         }

@@ -8,7 +8,8 @@ namespace Vellmark.Desktop;
 
 /// <summary>
 /// Draws every enabled <see cref="MeshRenderer"/> as a lit primitive through <see cref="Camera.main"/>, one
-/// instanced draw call per shape and colour. Reads the scene and never changes it.
+/// instanced draw call per shape and colour, then the lines, effects and sprites over them. Reads the scene and
+/// never changes it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -16,17 +17,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatches batches = new();
     private readonly Camera defaultCamera = SceneView.CreateDefaultCamera();
     private readonly Material material;
+    private readonly EffectRenderer effects;
 
     /// <summary>Needs an open window: meshes and the shader are uploaded here.</summary>
-    public SceneRenderer()
+    public SceneRenderer(SpriteTextures textures)
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = LitShader.Load();
+        effects = new EffectRenderer(textures);
     }
 
     public void Draw()
     {
-        var view = SceneView.From(Camera.main ?? defaultCamera);
+        var camera = Camera.main ?? defaultCamera;
+        var view = SceneView.From(camera);
         Raylib.ClearBackground(view.Background.ToRaylib());
         batches.Collect(MeshRenderer.All.Items, meshes.Fits);
 
@@ -43,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(1);
+        effects.Draw(camera);
         Raylib.EndMode3D();
     }
 

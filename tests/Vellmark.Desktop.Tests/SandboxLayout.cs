@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vellmark.Engine;
+using Vellmark.Engine.Input;
 using Vellmark.Engine.Objects;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.UI;
@@ -22,6 +24,18 @@ internal static class SandboxLayout
     {
         Load("UiSandbox", width, height);
         return GameObject.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+    }
+
+    /// <summary>
+    /// The indicator sandbox after its route line is drawn (two frames after it starts), with the pointer resting
+    /// mid-screen as in the window: the line's points, and the camera that shows them.
+    /// </summary>
+    public static (IReadOnlyList<Vector3> Route, Camera Camera) Indicators(int width, int height)
+    {
+        Load("IndicatorSandbox", width, height);
+        ScriptedInput.Install(World.Current).MoveTo(new Vector2(width / 2, height / 2));
+        World.Current.RunFrames(3);
+        return (GameObject.Find("Route")!.GetComponent<LineRenderer>()!.positions, Camera.main!);
     }
 
     private static void Load(string scene, int width, int height)
