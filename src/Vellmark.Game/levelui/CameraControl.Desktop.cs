@@ -1,5 +1,3 @@
-using Vellmark.Engine.Input;
-
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>Mouse and keyboard: rotate with the secondary button, scroll with keys, drags and edges, zoom with the wheel.</summary>

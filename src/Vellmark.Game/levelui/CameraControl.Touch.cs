@@ -1,5 +1,3 @@
-using Vellmark.Engine.Input;
-
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>Touch gestures: the first finger scrolls, two fingers pinch to zoom and move together to rotate.</summary>

@@ -1,4 +1,3 @@
-using Vellmark.Engine.Input;
 using Vellmark.Game.Tests.Map;
 using static Vellmark.Game.Tests.LevelUI.CameraRig;
 

@@ -1,4 +1,3 @@
-using Vellmark.Engine.Input;
 using Vellmark.Engine.UI;
 
 namespace Vellmark.Game.Tests.LevelUI;
