@@ -49,7 +49,14 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     {
         if (options.ScriptPath != null)
         {
-            return RunScript(options.ScriptPath);
+            var script = ReadScript(options.ScriptPath);
+            if (script == null)
+            {
+                return ExitCode.BadOptions;
+            }
+
+            Console.WriteLine(LevelDriver.Run(options.Scene, options.Seed, script).ToJson());
+            return ExitCode.Ok;
         }
 
         var frames = options.Frames!.Value;
@@ -59,23 +66,18 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         return Finish(world);
     }
 
-    /// <summary>Plays the level to its end with a script of player actions and prints how it ended.</summary>
-    private ExitCode RunScript(string path)
+    /// <summary>The script of player actions in <paramref name="path"/>, or null (with the reason printed).</summary>
+    private static LevelScript? ReadScript(string path)
     {
-        LevelScript script;
         try
         {
-            script = LevelScript.Parse(File.ReadAllText(path));
+            return LevelScript.Parse(File.ReadAllText(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Console.Error.WriteLine($"Vellmark: {e.Message}");
-            return ExitCode.BadOptions;
+            return null;
         }
-
-        var result = LevelDriver.Run(options.Scene, options.Seed, script);
-        Console.WriteLine(result.ToJson());
-        return ExitCode.Ok;
     }
 
     private ExitCode RunWindow(World world, SettingsStore settings)
@@ -114,8 +116,15 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 world.Services.Set<IAudioBackend>(audio);
             }
 
+            var script = options.ScriptPath == null ? null : ReadScript(options.ScriptPath);
+            if (options.ScriptPath != null && script == null)
+            {
+                return ExitCode.BadOptions;
+            }
+
             world.Scenes.LoadScene(options.Scene);
-            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio);
+            using var player = script == null ? null : new ScriptPlayer(script);
+            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio, player);
         }
         finally
         {
@@ -129,12 +138,13 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// routines; the sound device's streams are topped up; drawing comes last (the scene, then the interface over
     /// it) and only reads what the frame left.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio)
+    private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player)
     {
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            player?.ApplyDue(world.Clock.FixedTime);
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
             audio?.Update();
             settings.SaveIfDue(world.Clock.RealtimeSinceStartup);

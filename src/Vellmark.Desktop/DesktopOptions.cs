@@ -17,8 +17,8 @@ internal sealed class DesktopOptions
           --frames N           stop after N frames
           --screenshot PATH    save the N-th frame as a PNG and stop (needs --frames)
           --headless           run the world for N frames without a window (needs --frames or --script)
-          --script FILE        with --headless: play the level to its end with the scripted player actions
-                               in FILE and print the result as JSON
+          --script FILE        play the scripted player actions in FILE; with --headless, play the level to
+                               its end and print the result as JSON
           --help               show this text
         """;
 
@@ -158,11 +158,6 @@ internal sealed class DesktopOptions
         if (Headless && ScreenshotPath != null)
         {
             return "--screenshot needs a window and can't be combined with --headless";
-        }
-
-        if (ScriptPath != null && !Headless)
-        {
-            return "--script plays a level headless: add --headless";
         }
 
         if (Headless && Frames == null && ScriptPath == null)

@@ -51,7 +51,6 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot /tmp/a.jpg --frames 3", "option --screenshot expects a path ending in .png, got '/tmp/a.jpg'")]
     [InlineData("--screenshot /tmp/a.png", "--screenshot needs --frames N to know which frame to save")]
     [InlineData("--headless", "--headless needs --frames N (or --script FILE) to know when to stop")]
-    [InlineData("--script s.json", "--script plays a level headless: add --headless")]
     [InlineData("--headless --frames 3 --screenshot /tmp/a.png", "--screenshot needs a window and can't be combined with --headless")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string expected)
     {

@@ -13,9 +13,7 @@ public static class LevelDriver
         var world = World.Reset(seed);
         GameSetup.Install(world);
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
-        var refused = new List<string>();
-        Fortix.PopupMessageHandler onRefused = refused.Add;
-        Fortix.onPopupMessageE += onRefused;
+        var player = new ScriptPlayer(script);
         try
         {
             world.Scenes.LoadScene(scene);
@@ -24,14 +22,9 @@ public static class LevelDriver
                 throw new InvalidOperationException($"'{scene}' is not a level: it has no GameControl");
             }
 
-            var next = 0;
             while (!GameControl.IsGameOver() && world.Clock.FixedTime < maxGameSeconds)
             {
-                while (next < script.actions.Count && script.actions[next].time <= world.Clock.FixedTime + 1e-6)
-                {
-                    Apply(script.actions[next++], refused);
-                }
-
+                player.ApplyDue(world.Clock.FixedTime);
                 world.Frame(world.Clock.FixedDeltaTime);
             }
 
@@ -46,90 +39,14 @@ public static class LevelDriver
                 KillCounter.GetKills(),
                 [.. RscManager.GetResourceList()],
                 (float)world.Clock.FixedTime,
-                refused);
+                player.Refused);
         }
         finally
         {
-            Fortix.onPopupMessageE -= onRefused;
+            player.Dispose();
         }
     }
 
     private static int WavesCleared() => SpawnManager.instance?.waveList.Count(static w => w.IsCleared()) ?? 0;
-
-    private static void Apply(ScriptAction action, List<string> refused)
-    {
-        switch (action.action)
-        {
-            case "wave":
-                SpawnManager.Spawn();
-                break;
-            case "build":
-                Build(action, refused);
-                break;
-            case "upgrade":
-                TowerAt(action, refused)?.Upgrade(action.upgrade);
-                break;
-            case "sell":
-                TowerAt(action, refused)?.Sell();
-                break;
-            case "ability":
-                UseAbility(action, refused);
-                break;
-            case "perk":
-                var index = PerkManager.GetPerkList().FindIndex(p => p.prefabID == action.perk);
-                if (index < 0 || !PerkManager.PurchasePerk(index))
-                {
-                    refused.Add($"{action}: perk {action.perk} was not bought");
-                }
-
-                break;
-        }
-    }
-
-    private static void Build(ScriptAction action, List<string> refused)
-    {
-        var template = TowerDB.GetPrefab(action.tower);
-        var platform = PlatformNamed(action.platform);
-        if (template == null || platform == null)
-        {
-            refused.Add($"{action}: no tower {action.tower} or no platform '{action.platform}'");
-            return;
-        }
-
-        TowerManager.BuildTower(template, platform, action.node, true);
-    }
-
-    private static UnitTower? TowerAt(ScriptAction action, List<string> refused)
-    {
-        var tower = PlatformNamed(action.platform)?.GetNode(action.node)?.occupiedTower;
-        if (tower == null)
-        {
-            refused.Add($"{action}: no tower on '{action.platform}' node {action.node}");
-        }
-
-        return tower;
-    }
-
-    /// <summary>Fires an ability the way its button does: only when it is ready.</summary>
-    private static void UseAbility(ScriptAction action, List<string> refused)
-    {
-        if (action.ability >= AbilityManager.GetAbilityList().Count)
-        {
-            refused.Add($"{action}: the level has no ability {action.ability}");
-            return;
-        }
-
-        var status = AbilityManager.IsReady(action.ability);
-        if (status != Ability._Status.Ready)
-        {
-            refused.Add($"{action}: ability {action.ability} is {status}");
-            return;
-        }
-
-        var target = action.at is { } p ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
-        AbilityManager.ActivateAbility(action.ability, target);
-    }
-
-    private static BuildPlatform? PlatformNamed(string name) =>
-        GameObject.Find(name)?.GetComponent<BuildPlatform>();
 }
+
