@@ -84,7 +84,8 @@ public class UIGameOverScreen : UIScreen
         // TODO: re-enable camera movement once camera control is merged.
         if (instance != null && instance.gameObject.ActiveInHierarchy)
         {
-            instance._Hide(0.25f);
+            // Only a screen that was opened has anything to fade.
+            instance._Hide(!instance.shown, 0.25f);
         }
     }
 

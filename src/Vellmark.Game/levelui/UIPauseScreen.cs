@@ -77,6 +77,7 @@ public class UIPauseScreen : UIScreen
         // Hiding a closed screen (a restart from the game-over screen) must not touch the time scale.
         if (!open)
         {
+            _Hide(true, 0);
             return;
         }
 
