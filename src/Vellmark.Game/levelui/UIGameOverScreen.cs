@@ -1,27 +1,150 @@
+using System.Globalization;
+
 namespace Vellmark.Game.LevelUI;
 
-/// <summary>The game-over screen. Opening it with the result comes with the level interface; hiding is here.</summary>
-public class UIGameOverScreen : Component
+/// <summary>
+/// The game-over screen: it opens on the hub's game-over event with the lost or the won variant and the level's
+/// tally (kills, time, coins), and offers the next level, a restart and the main menu.
+/// </summary>
+public class UIGameOverScreen : UIScreen
 {
+    private const string Category = "Game Over popup";
+
     public static UIGameOverScreen? instance;
 
-    public override void Awake() => instance = this;
+    public GameObject? gameOverPanel;
+    public GameObject? levelDonePanel;
+    public GameObject? levelCompletePopUp;
+    public GameObject? basePopUp;
+
+    /// <summary>Authored text; the game logic leaves it alone.</summary>
+    public Text? lbGameOverMsg;
+
+    public Text? lbKills;
+    public Text? lbTime;
+    public Text? lbCoins;
+
+    public Button? buttonContinue;
+    public Button? buttonRestart;
+    public Button? buttonMainMenu;
+
+    private bool shown;
+
+    public override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        Fortix.onGameOverE += Show;
+        if (buttonContinue != null)
+        {
+            buttonContinue.onClick += OnContinueButton;
+        }
+
+        if (buttonRestart != null)
+        {
+            buttonRestart.onClick += OnRestartButton;
+        }
+
+        if (buttonMainMenu != null)
+        {
+            buttonMainMenu.onClick += OnMainMenuButton;
+        }
+
+        gameObject.SetActive(false);
+    }
 
     public override void OnDestroy()
     {
+        Fortix.onGameOverE -= Show;
         if (instance == this)
         {
             instance = null;
         }
     }
 
-    /// <summary>Hides the screen when there is one and it is showing.</summary>
+    /// <summary>Opens the screen with the level's result; only the first call of a level counts.</summary>
+    public static void Show(bool playerWon)
+    {
+        // The input control may also open it on the same event: the tallies must not be read after their reset.
+        if (instance == null || instance.shown)
+        {
+            return;
+        }
+
+        instance.shown = true;
+        instance.Open(playerWon);
+    }
+
     public static void Hide()
     {
-        // TODO: re-enable camera movement and fade out over 0.25 s.
+        // TODO: re-enable camera movement once camera control is merged.
         if (instance != null && instance.gameObject.ActiveInHierarchy)
         {
-            instance.gameObject.SetActive(false);
+            // Only a screen that was opened has anything to fade.
+            instance._Hide(!instance.shown, 0.25f);
         }
+    }
+
+    /// <summary>Game time as minutes and seconds, "m:ss".</summary>
+    public static string FormatDuration(int seconds) =>
+        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    private void Open(bool playerWon)
+    {
+        Time.timeScale = 1;
+        _Show(false, 0.25f);
+        levelDonePanel?.SetActive(playerWon);
+        gameOverPanel?.SetActive(!playerWon);
+        basePopUp?.SetActive(!playerWon);
+        levelCompletePopUp?.SetActive(playerWon);
+        var scene = SceneLoader.ActiveSceneName;
+        if (playerWon)
+        {
+            UndestroyAble.Analytics("Complete popup", "show " + scene, "app");
+            // TODO: hand the tally to CompletePopup.Calculate(kills, seconds, coins) once level completion is merged.
+            SetLabel(lbKills, KillCounter.GetKills().ToString(CultureInfo.InvariantCulture));
+            SetLabel(lbTime, FormatDuration(GameControl.GetLevelDuration()));
+            SetLabel(lbCoins, CoinCounter.GetCoins().ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            UndestroyAble.Analytics(Category, "show " + scene, "app");
+        }
+
+        KillCounter.ResetKills();
+        CoinCounter.Reset();
+        // TODO: camera movement off once camera control is merged.
+    }
+
+    private static void SetLabel(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.text = value;
+        }
+    }
+
+    private static string LevelSuffix() => ", Level " + GameControl.GetCurrentLevelID().ToString(CultureInfo.InvariantCulture);
+
+    private void OnContinueButton()
+    {
+        UndestroyAble.Analytics(Category, "Mainmenu next level" + LevelSuffix(), "user");
+        GameControl.NextLevel();
+    }
+
+    private void OnRestartButton()
+    {
+        UndestroyAble.Analytics(Category, "Restart touched" + LevelSuffix(), "user");
+        GameControl.RestartLevel();
+    }
+
+    private void OnMainMenuButton()
+    {
+        UndestroyAble.Analytics(Category, "Mainmenu touched" + LevelSuffix(), "user");
+        GameControl.MainMenu();
     }
 }

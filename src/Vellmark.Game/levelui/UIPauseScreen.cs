@@ -1,11 +1,46 @@
 namespace Vellmark.Game.LevelUI;
 
-/// <summary>The pause screen. Showing it and its buttons come with the level interface; hiding is here.</summary>
-public class UIPauseScreen : Component
+/// <summary>The pause screen: it stops game time while open and offers resume, restart and the main menu.</summary>
+public class UIPauseScreen : UIScreen
 {
+    private const string Category = "Pause Menu";
+
     public static UIPauseScreen? instance;
 
-    public override void Awake() => instance = this;
+    public Button? buttonResume;
+    public Button? buttonRestart;
+    public Button? buttonMainMenu;
+
+    /// <summary>The game-time scale in force when the panel opened.</summary>
+    [NonSerialized] public float cachedTimeScale = 1;
+
+    private bool open;
+
+    public override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        if (buttonResume != null)
+        {
+            buttonResume.onClick += OnResumeButton;
+        }
+
+        if (buttonRestart != null)
+        {
+            buttonRestart.onClick += OnRestartButton;
+        }
+
+        if (buttonMainMenu != null)
+        {
+            buttonMainMenu.onClick += OnMainMenuButton;
+        }
+
+        gameObject.SetActive(false);
+    }
 
     public override void OnDestroy()
     {
@@ -15,10 +50,59 @@ public class UIPauseScreen : Component
         }
     }
 
-    /// <summary>Hides the screen when there is one.</summary>
-    public static void Hide()
+    public static bool IsOpen() => instance != null && instance.open;
+
+    public static void Show() => instance?._Show(0.25f);
+
+    public static void Hide() => instance?._Hide(0.25f);
+
+    public override void _Show(float duration)
     {
-        // TODO: fade out over 0.25 s and restore the time scale cached when the screen opened.
-        instance?.gameObject.SetActive(false);
+        // A second opening would cache the stopped scale and resuming could never restart time.
+        if (open)
+        {
+            return;
+        }
+
+        open = true;
+        cachedTimeScale = Time.timeScale;
+        Time.timeScale = 0;
+        // TODO: UIControl.BlurFadeIn() and camera movement off once input and camera control are merged.
+        _Show(false, 0.25f);
+        UndestroyAble.Analytics(Category, "Show", "user");
+    }
+
+    public override void _Hide(float duration)
+    {
+        // Hiding a closed screen (a restart from the game-over screen) must not touch the time scale.
+        if (!open)
+        {
+            _Hide(true, 0);
+            return;
+        }
+
+        open = false;
+        Time.timeScale = cachedTimeScale;
+        // TODO: UIControl.BlurFadeOut() and camera movement on once input and camera control are merged.
+        _Hide(false, 0.25f);
+        UndestroyAble.Analytics(Category, "Hide", "user");
+    }
+
+    private void OnResumeButton()
+    {
+        UndestroyAble.Analytics(Category, "Resume", "user");
+        Hide();
+    }
+
+    private void OnRestartButton()
+    {
+        UndestroyAble.Analytics(Category, "Restart level", "user");
+        GameControl.RestartLevel();
+    }
+
+    private void OnMainMenuButton()
+    {
+        UndestroyAble.Analytics(Category, "Mainmenu touched", "user");
+        GameControl.MainMenu();
     }
 }

@@ -1,0 +1,212 @@
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// The level's head-up display: life, wave, resources, ability energy and perk currency, kept current from the
+/// hub's events, with the pause, fast-forward and perk buttons and their keys (P or Esc pause, F fast-forward).
+/// </summary>
+public class UIHUD : Component
+{
+    /// <summary>Stored mirror of resource 1 for the front end.</summary>
+    public const string PartsCountKey = "current_parts_count_key";
+
+    private const float FastTimeScale = 3;
+
+    public UIObject lifeItem = new();
+    public UIObject waveItem = new();
+
+    /// <summary>One display per resource kind; the first is authored, the rest are cloned from it.</summary>
+    public List<UIObject> rscItemList = [];
+
+    public GameObject? abilityRscObj;
+    public Slider? sliderAbilityRsc;
+    public Text? lbAbilityRsc;
+    public Image? imgAbilityRsc;
+
+    public UIObject perkRscItem = new();
+
+    public Button? buttonPerk;
+    public Button? buttonFF;
+    public Button? buttonPause;
+
+    public override void Start()
+    {
+        lifeItem.Init();
+        waveItem.Init();
+        perkRscItem.Init();
+        BuildResourceItems();
+
+        ShowLife(GameControl.GetLife());
+        ShowWave(SpawnManager.GetCurrentWaveIndex() + 1);
+        ShowResources(RscManager.GetResourceList());
+
+        var energyShown = AbilityManager.IsEnabled() && !AbilityManager.UseRscManagerForCost();
+        abilityRscObj?.SetActive(energyShown);
+        if (energyShown)
+        {
+            if (imgAbilityRsc != null)
+            {
+                imgAbilityRsc.sprite = AbilityDB.GetRscIcon();
+            }
+
+            ShowAbilityRsc(AbilityManager.GetRsc());
+        }
+
+        var perkRscShown = PerkManager.IsEnabled() && !PerkManager.UseRscManagerForCost();
+        perkRscItem.SetActive(perkRscShown);
+        if (perkRscShown)
+        {
+            perkRscItem.SetIcon(PerkDB.GetRscIcon());
+            ShowPerkRsc(PerkManager.GetRsc());
+        }
+
+        buttonPerk?.gameObject.SetActive(PerkManager.IsEnabled());
+        if (buttonPerk != null)
+        {
+            buttonPerk.onClick += UIPerkScreen.Show;
+        }
+
+        if (buttonPause != null)
+        {
+            buttonPause.onClick += UIPauseScreen.Show;
+        }
+
+        if (buttonFF != null)
+        {
+            buttonFF.onClick += ToggleFastForward;
+        }
+
+        ShowFastForward();
+
+        Fortix.onLifeChangedE += ShowLife;
+        Fortix.onRscChangedE += ShowResources;
+        Fortix.onAbilityRscChangedE += ShowAbilityRsc;
+        Fortix.onPerkRscChangedE += ShowPerkRsc;
+        Fortix.onNewWaveE += ShowWave;
+    }
+
+    public override void OnDestroy()
+    {
+        Fortix.onLifeChangedE -= ShowLife;
+        Fortix.onRscChangedE -= ShowResources;
+        Fortix.onAbilityRscChangedE -= ShowAbilityRsc;
+        Fortix.onPerkRscChangedE -= ShowPerkRsc;
+        Fortix.onNewWaveE -= ShowWave;
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.F) && !IsTimeHeldByPanel())
+        {
+            ToggleFastForward();
+        }
+
+        if (Input.GetKeyDown(Key.P) || (Input.GetKeyDown(Key.Escape) && EscapeIsFree()))
+        {
+            TogglePause();
+        }
+    }
+
+    /// <summary>
+    /// Whether Esc is ours to pause or resume with. It is not while another full-screen panel is open (the perk
+    /// screen or the game-over screen), while a tower is dragged for building or while a unit is selected: then
+    /// Esc belongs to that panel or to the input control, which cancels the drag or clears the selection.
+    /// </summary>
+    public static bool EscapeIsFree() =>
+        !UIPerkScreen.IsOpen()
+        && !(UIGameOverScreen.instance?.IsShown() ?? false)
+        && !TowerManager.InDragNDropPhase()
+        && SelectControl.instance?.selectedUnit == null;
+
+    /// <summary>Switches between normal and fast game time; any other scale (a stopped game) goes back to normal.</summary>
+    public void ToggleFastForward()
+    {
+        Time.timeScale = Time.timeScale == 1 ? FastTimeScale : 1;
+        ShowFastForward();
+    }
+
+    private static void TogglePause()
+    {
+        if (UIPauseScreen.IsOpen())
+        {
+            UIPauseScreen.Hide();
+        }
+        else if (!IsTimeHeldByPanel())
+        {
+            UIPauseScreen.Show();
+        }
+    }
+
+    // The key would otherwise reach the clock behind a panel that covers the HUD buttons.
+    private static bool IsTimeHeldByPanel() =>
+        UIPauseScreen.IsOpen() || UIPerkScreen.IsOpen() || (UIGameOverScreen.instance?.IsShown() ?? false);
+
+    private void ShowFastForward()
+    {
+        var label = buttonFF?.gameObject.GetComponentInChildren<Text>();
+        if (label != null)
+        {
+            label.text = Time.timeScale > 1 ? ">>" : ">";
+        }
+    }
+
+    private void BuildResourceItems()
+    {
+        if (rscItemList.Count == 0)
+        {
+            return;
+        }
+
+        rscItemList[0].Init();
+        var count = RscManager.GetResourceCount();
+        for (var i = rscItemList.Count; i < count && rscItemList[0].rootObj != null; i++)
+        {
+            rscItemList.Add(UIObject.Clone(rscItemList[0], "RscItem" + i.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        for (var i = 0; i < rscItemList.Count; i++)
+        {
+            rscItemList[i].SetIcon(RscManager.GetRscIcon(i));
+            // The wallet kinds (coins, stars, crystals) have their own front-end displays.
+            rscItemList[i].SetActive(i < 2 && i < count);
+        }
+    }
+
+    private void ShowLife(int life)
+    {
+        var text = life.ToString(CultureInfo.InvariantCulture);
+        lifeItem.SetLabel(GameControl.CapLife() ? text + "/" + GameControl.GetLifeCap().ToString(CultureInfo.InvariantCulture) : text);
+    }
+
+    private void ShowWave(int wave) =>
+        waveItem.SetLabel(wave.ToString(CultureInfo.InvariantCulture) + "/" + SpawnManager.GetTotalWaveCount().ToString(CultureInfo.InvariantCulture));
+
+    private void ShowResources(List<int> list)
+    {
+        for (var i = 0; i < list.Count && i < rscItemList.Count; i++)
+        {
+            rscItemList[i].SetLabel(list[i].ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (list.Count > 1)
+        {
+            Prefs.SetInt(PartsCountKey, list[1]);
+        }
+    }
+
+    private void ShowAbilityRsc(int rsc)
+    {
+        if (lbAbilityRsc != null)
+        {
+            lbAbilityRsc.text = rsc.ToString(CultureInfo.InvariantCulture) + "/" + AbilityManager.GetRscCap().ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (sliderAbilityRsc != null)
+        {
+            sliderAbilityRsc.value = AbilityManager.GetRscRatio();
+        }
+    }
+
+    private void ShowPerkRsc(int rsc) => perkRscItem.SetLabel(rsc.ToString(CultureInfo.InvariantCulture));
+}

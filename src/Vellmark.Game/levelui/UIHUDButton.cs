@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>The next-wave button: offered when the spawner allows a launch, with the count-down to the next wave.</summary>
+public class UIHUDButton : Component
+{
+    public Button? buttonSpawn;
+    public Slider? sliderSpawnTimer;
+
+    [NonSerialized] public bool coutingDown;
+
+    public override void Start()
+    {
+        if (buttonSpawn != null)
+        {
+            buttonSpawn.onClick += OnSpawnButton;
+            buttonSpawn.gameObject.SetActive(false);
+        }
+
+        sliderSpawnTimer?.gameObject.SetActive(false);
+        Fortix.onEnableSpawnE += OnEnableSpawn;
+        Fortix.onNewWaveE += OnNewWave;
+        Fortix.onSpawnCountDownE += OnCountDown;
+    }
+
+    public override void OnDestroy()
+    {
+        Fortix.onEnableSpawnE -= OnEnableSpawn;
+        Fortix.onNewWaveE -= OnNewWave;
+        Fortix.onSpawnCountDownE -= OnCountDown;
+    }
+
+    public override void Update()
+    {
+        if (!coutingDown)
+        {
+            return;
+        }
+
+        var t = SpawnManager.GetTimeToNextWave();
+        if (t <= 0)
+        {
+            SetLabel("GO");
+            sliderSpawnTimer?.gameObject.SetActive(false);
+            coutingDown = false;
+            return;
+        }
+
+        SetLabel("GO (" + t.ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+        if (sliderSpawnTimer != null)
+        {
+            sliderSpawnTimer.value = SpawnManager.GetTimeToNextWaveRatio();
+        }
+    }
+
+    private void OnEnableSpawn() => buttonSpawn?.gameObject.SetActive(true);
+
+    private void OnNewWave(int wave) => buttonSpawn?.gameObject.SetActive(false);
+
+    private void OnCountDown()
+    {
+        coutingDown = true;
+        sliderSpawnTimer?.gameObject.SetActive(true);
+    }
+
+    private void OnSpawnButton()
+    {
+        SpawnManager.Spawn();
+        buttonSpawn?.gameObject.SetActive(false);
+    }
+
+    private void SetLabel(string text)
+    {
+        var label = buttonSpawn?.gameObject.GetComponentInChildren<Text>(true);
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+}

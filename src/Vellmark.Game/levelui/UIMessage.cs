@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// Popup messages from the hub: each takes a free label, pops in, stays about 2.6 s and fades out, in real
+/// time. Several show at once; more labels are copied when all are in use. The panel never takes the pointer.
+/// </summary>
+public class UIMessage : Component
+{
+    private const int PreparedCount = 5;
+
+    public Vector3 scale = Vector3.One;
+    public float scaleZoomed = 1.15f;
+
+    /// <summary>The template label, with a canvas group for its fade.</summary>
+    public Text? messageObj;
+
+    [NonSerialized] public List<Text> msgList = [];
+
+    public override void Start()
+    {
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        if (messageObj == null)
+        {
+            return;
+        }
+
+        msgList.Add(messageObj);
+        for (var i = 1; i < PreparedCount; i++)
+        {
+            msgList.Add(Copy(i));
+        }
+
+        foreach (var item in msgList)
+        {
+            item.gameObject.SetActive(false);
+        }
+
+        Fortix.onPopupMessageE += DisplayMessage;
+    }
+
+    public override void OnDestroy() => Fortix.onPopupMessageE -= DisplayMessage;
+
+    /// <summary>Shows a popup message.</summary>
+    public void DisplayMessage(string msg)
+    {
+        var item = msgList.Find(static m => !m.gameObject.ActiveSelf) ?? AddItem();
+        item.text = msg;
+        item.gameObject.SetActive(true);
+        StartCoroutine(Pop(item));
+    }
+
+    private Text AddItem()
+    {
+        var item = Copy(msgList.Count);
+        msgList.Add(item);
+        return item;
+    }
+
+    private Text Copy(int number)
+    {
+        var copy = GameObject.Instantiate(messageObj!.gameObject, messageObj.transform.parent);
+        copy.name = "TextMessage" + number.ToString(CultureInfo.InvariantCulture);
+        return copy.GetComponent<Text>()!;
+    }
+
+    private IEnumerator Pop(Text item)
+    {
+        var group = item.GetComponent<CanvasGroup>() ?? item.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        item.transform.LocalScale = scale;
+        Tween.Fade(group, 1, 0.1f);
+        yield return Tween.Scale(item, scale * scaleZoomed, 0.1f);
+        yield return new WaitForSecondsRealtime(0.1f);
+        yield return Tween.Scale(item, scale, 0.25f);
+        yield return new WaitForSecondsRealtime(2.25f);
+        yield return Tween.Fade(group, 0, 1);
+        item.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Vellmark.Game.Perks;
+
+/// <summary>
+/// The level's perk shop: one item per offered perk, a detail area for the selected one (name, description or
+/// why it cannot be bought, price) and a purchase button. Opened from the HUD it stops game time.
+/// </summary>
+public class UIPerkScreen : UIScreen
+{
+    /// <summary>The tutorial level, which opens the shop only on request.</summary>
+    public const string TutorialSceneName = "Level 1";
+
+    public static UIPerkScreen? instance;
+
+    /// <summary>Authored items; the first is cloned for every further perk.</summary>
+    public List<UIPerkItem> itemList = [];
+
+    public RectTransform? selectHighlightT;
+    public Text? lbPerkCount;
+    public Text? lbPerkName;
+    public Text? lbPerkDesp;
+    public Text? lbPerkUnavailable;
+
+    /// <summary>Price displays: one per resource kind, or the first alone for perk currency.</summary>
+    public List<UIObject> costItemList = [];
+
+    public Button? buttonPurchase;
+    public Button? buttonClose;
+
+    [NonSerialized] public Action? purcheseCallback;
+    [NonSerialized] public int selectedIdx = -1;
+    [NonSerialized] public float cachedTimeScale = 1;
+
+    private bool holdsTime;
+
+    public override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    public override void Start()
+    {
+        if (!PerkManager.IsEnabled())
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        BuildCostItems();
+        BuildItems();
+        if (buttonPurchase != null)
+        {
+            buttonPurchase.onClick += OnPurchaseButton;
+        }
+
+        // Outside a level (a perk menu) the shop is the scene itself and has nothing to close to.
+        if (buttonClose != null && PerkManager.InGameScene())
+        {
+            buttonClose.onClick += OnCloseButton;
+        }
+
+        if (SceneLoader.ActiveSceneName == TutorialSceneName)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        _Show(true, 0);
+        StartCoroutine(RefreshNextFrame());
+        Select(0);
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public static bool IsOpen() => instance != null && instance.IsShown();
+
+    public static void Show() => instance?._Show(0.25f);
+
+    public static void Hide() => instance?._Hide(0.25f);
+
+    public override void _Show(float duration)
+    {
+        // Opened twice, it would cache the stopped scale and closing could never restart time.
+        if (holdsTime)
+        {
+            return;
+        }
+
+        holdsTime = true;
+        cachedTimeScale = Time.timeScale;
+        Time.timeScale = 0;
+        UpdateDisplay();
+        // TODO: UIControl.BlurFadeIn() and camera movement off once input and camera control are merged.
+        _Show(false, duration);
+    }
+
+    public override void _Hide(float duration)
+    {
+        // Open since the level started, the shop never stopped time and has nothing to restore.
+        if (holdsTime)
+        {
+            Time.timeScale = cachedTimeScale;
+            holdsTime = false;
+        }
+
+        // TODO: UIControl.BlurFadeOut() once input control is merged.
+        _Hide(false, duration);
+    }
+
+    /// <summary>Shows which perks are bought and which can be bought, and the count bought.</summary>
+    public void UpdateDisplay()
+    {
+        foreach (var item in itemList)
+        {
+            if (item.linkedPerkIdx < 0)
+            {
+                continue;
+            }
+
+            var perk = PerkManager.GetPerkFromList(item.linkedPerkIdx);
+            var bought = perk.IsPurchased();
+            item.imgHighlight?.gameObject.SetActive(bought);
+            if (item.button != null)
+            {
+                item.button.interactable = bought || perk.IsAvailable();
+            }
+        }
+
+        if (lbPerkCount != null)
+        {
+            lbPerkCount.text = "Purchased Perk: " + PerkManager.GetPurchasedPerkCount().ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Selects an item and fills the detail area with its perk.</summary>
+    public void Select(int idx)
+    {
+        if (idx < 0 || idx >= itemList.Count || itemList[idx].linkedPerkIdx < 0)
+        {
+            return;
+        }
+
+        selectedIdx = idx;
+        var item = itemList[idx];
+        var perk = PerkManager.GetPerkFromList(item.linkedPerkIdx);
+        if (selectHighlightT != null && item.rootT != null)
+        {
+            selectHighlightT.transform.SetParent(item.rootT, false);
+            selectHighlightT.anchoredPosition = Vector2.Zero;
+        }
+
+        SetText(lbPerkName, perk.name);
+        // The status must be current for the reason to be.
+        var available = perk.IsAvailable();
+        var unavailable = perk.GetDespUnavailable();
+        SetText(lbPerkUnavailable, unavailable);
+        SetText(lbPerkDesp, unavailable.Length > 0 ? "" : perk.desp);
+        ShowPrice(perk);
+        buttonPurchase?.gameObject.SetActive(available && !perk.IsPurchased());
+    }
+
+    private void ShowPrice(Perk perk)
+    {
+        if (PerkManager.UseRscManagerForCost())
+        {
+            var cost = perk.GetPurchaseCostRsc();
+            for (var i = 0; i < costItemList.Count; i++)
+            {
+                costItemList[i].SetLabel(i < cost.Count ? MathF.Round(cost[i]).ToString("0", CultureInfo.InvariantCulture) : "0");
+            }
+        }
+        else if (costItemList.Count > 0)
+        {
+            costItemList[0].SetLabel(perk.GetPurchaseCost().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void BuildCostItems()
+    {
+        if (costItemList.Count == 0)
+        {
+            return;
+        }
+
+        costItemList[0].Init();
+        if (!PerkManager.UseRscManagerForCost())
+        {
+            costItemList[0].SetIcon(PerkDB.GetRscIcon());
+            return;
+        }
+
+        for (var i = costItemList.Count; i < RscManager.GetResourceCount() && costItemList[0].rootObj != null; i++)
+        {
+            costItemList.Add(UIObject.Clone(costItemList[0], "CostItem" + i.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        for (var i = 0; i < costItemList.Count; i++)
+        {
+            costItemList[i].SetIcon(RscManager.GetRscIcon(i));
+        }
+    }
+
+    private void BuildItems()
+    {
+        if (itemList.Count == 0)
+        {
+            return;
+        }
+
+        itemList[0].Init();
+        var perks = PerkManager.GetPerkList();
+        for (var i = 1; i < perks.Count && itemList[0].rootObj != null; i++)
+        {
+            // Perks kept for good are bought already in every level; the shop leaves them out.
+            if (!perks[i].persist)
+            {
+                var copy = UIObject.Clone(itemList[0], "Item" + i.ToString(CultureInfo.InvariantCulture));
+                var item = new UIPerkItem { rootObj = copy.rootObj };
+                item.Init();
+                itemList.Add(item);
+            }
+        }
+
+        for (var a = 0; a < itemList.Count && a < perks.Count; a++)
+        {
+            var item = itemList[a];
+            item.linkedPerkIdx = a;
+            item.SetIcon(perks[a].icon);
+            var idx = a;
+            if (item.button != null)
+            {
+                item.button.onClick += () => Select(idx);
+            }
+        }
+    }
+
+    private IEnumerator RefreshNextFrame()
+    {
+        yield return null;
+        UpdateDisplay();
+    }
+
+    private void OnPurchaseButton()
+    {
+        if (selectedIdx < 0 || !PerkManager.PurchasePerk(itemList[selectedIdx].linkedPerkIdx))
+        {
+            return;
+        }
+
+        UpdateDisplay();
+        buttonPurchase?.gameObject.SetActive(false);
+        purcheseCallback?.Invoke();
+    }
+
+    private void OnCloseButton()
+    {
+        Hide();
+        // TODO: camera movement on once camera control is merged.
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.text = value;
+        }
+    }
+}
