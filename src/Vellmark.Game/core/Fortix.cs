@@ -52,6 +52,9 @@ public static class Fortix
 
     public static void TextOverlay(string msg, Vector3 pos) => Live(ref onTextOverlayE)?.Invoke(msg, pos);
 
+    /// <summary>True when a live handler listens for floating texts.</summary>
+    public static bool HasTextOverlayListener() => Live(ref onTextOverlayE) != null;
+
     public static void OnGameOver(bool playerWon) => Live(ref onGameOverE)?.Invoke(playerWon);
 
     public static void OnRscChanged(List<int> rsclist) => Live(ref onRscChangedE)?.Invoke(rsclist);

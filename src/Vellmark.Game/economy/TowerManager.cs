@@ -120,15 +120,23 @@ public partial class TowerManager : Component
     public static List<Unit> GetUnitsWithinRange(Vector3 pos, float range)
     {
         var result = new List<Unit>();
-        foreach (var tower in GetActiveTowerList())
+        GetUnitsWithinRange(pos, range, result);
+        return result;
+    }
+
+    /// <summary>The same search into <paramref name="result"/>, cleared first, for callers that search every step.</summary>
+    public static void GetUnitsWithinRange(Vector3 pos, float range, List<Unit> result)
+    {
+        result.Clear();
+        var towers = GetActiveTowerList();
+        for (var i = 0; i < towers.Count; i++)
         {
+            var tower = towers[i];
             if (Vector3.Distance(pos, tower.GetPos()) < tower.unitRadius + range)
             {
                 result.Add(tower);
             }
         }
-
-        return result;
     }
 
     /// <summary>True without a limit, for a template never counted, or while fewer than <paramref name="limit"/> stand.</summary>

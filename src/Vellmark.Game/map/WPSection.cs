@@ -12,6 +12,9 @@ public class WPSection
     /// <summary>The waypoint; for a platform section the platform's own transform.</summary>
     public Transform wpT;
 
+    // The one-point route of a plain waypoint section, handed out while the waypoint has not moved.
+    private List<Vector3>? waypointOnly;
+
     public bool isPlatform;
     public BuildPlatform? platform;
 
@@ -100,7 +103,15 @@ public class WPSection
     {
         if (!isPlatform)
         {
-            return [wpT.Position];
+            // Creeps ask at every waypoint they reach. The answer is kept while the waypoint stays put; a moved
+            // waypoint gets a new list, so creeps holding the old one walk to where it was, as before.
+            var pos = wpT.Position;
+            if (waypointOnly == null || waypointOnly[0] != pos)
+            {
+                waypointOnly = [pos];
+            }
+
+            return waypointOnly;
         }
 
         if (bypass)

@@ -24,9 +24,18 @@ public class AttackInfo
     /// Rolls <paramref name="sUnit"/>'s attack on <paramref name="tUnit"/>, drawing in this order: the on-hit effect,
     /// the critical hit, the damage, the hit against dodge.
     /// </summary>
-    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE)
+    public AttackInfo(Unit sUnit, Unit tUnit, bool useAOE) => Reroll(sUnit, tUnit, useAOE);
+
+    /// <summary>An empty record that <see cref="Reroll"/> fills.</summary>
+    internal AttackInfo()
+    {
+    }
+
+    /// <summary>Rolls <paramref name="sUnit"/>'s attack afresh into this record, exactly as the constructor does.</summary>
+    internal void Reroll(Unit sUnit, Unit tUnit, bool useAOE)
     {
         srcUnit = sUnit;
+        effect = null;
         Take(tUnit, sUnit.GetDamageMin(), sUnit.GetDamageMax(), useAOE ? sUnit.GetAOERange() : 0, sUnit.GetCritChance(), sUnit.GetCritMultiplier());
         if (Rand.value < sUnit.GetEffectOnHitChance())
         {

@@ -59,6 +59,10 @@ public class ShootObject : Component
     [NonSerialized] public GameObject thisObj = null!;
     [NonSerialized] public Transform thisT = null!;
 
+    // The record single-muzzle attacks are rolled into: a copy carries one attack at a time, and nothing keeps
+    // an attack after its hit, so the pooled copy reuses it instead of allocating one per shot.
+    private readonly AttackInfo ownAttack = new();
+
     // The strike distance once the target object is gone: the shot ends at its last known point.
     private const float LostTargetRadius = 0.1f;
 
@@ -88,6 +92,13 @@ public class ShootObject : Component
         attackInfo = aInfo;
         shootPoint = shootP;
         Fire(aInfo.tgtUnit);
+    }
+
+    /// <summary>Rolls <paramref name="sUnit"/>'s attack on <paramref name="tUnit"/> into this copy's own record and answers it.</summary>
+    public AttackInfo RollAttack(Unit sUnit, Unit tUnit)
+    {
+        ownAttack.Reroll(sUnit, tUnit, true);
+        return ownAttack;
     }
 
     /// <summary>Fires a shot at <paramref name="tUnit"/> that only shows and deals nothing, whatever this copy carried before.</summary>

@@ -29,8 +29,12 @@ public abstract partial class Unit
 
         if (aInfo.hit)
         {
-            // Floating text is read by the player: the device's number format, not a fixed one.
-            Fortix.TextOverlay(aInfo.damage.ToString("G7", CultureInfo.CurrentCulture), GetTargetPoint());
+            // Floating text is read by the player: the device's number format, not a fixed one. Formatted only
+            // when something shows it, so a hit nobody watches allocates no string.
+            if (Fortix.HasTextOverlayListener())
+            {
+                Fortix.TextOverlay(aInfo.damage.ToString("G7", CultureInfo.CurrentCulture), GetTargetPoint());
+            }
 
             // A negative damage heals the hit points; it must not pass through (and inflate) the shield.
             aInfo.damage = AbsorbWithShield(aInfo.damage);

@@ -8,6 +8,10 @@ public abstract partial class Unit
     // Aim is close enough to fire below this angle, in degrees.
     private const float AimedAngle = 5;
 
+    // The candidates of the latest search, kept so a search every step allocates nothing. Private fields are
+    // not copied by instantiation, so every copy has its own.
+    private readonly List<Unit> candidates = [];
+
     /// <summary>Keeps a target that is alive and in reach; otherwise picks one among the candidates in range and view.</summary>
     public void ScanForTarget()
     {
@@ -26,9 +30,15 @@ public abstract partial class Unit
             return;
         }
 
-        var candidates = IsTower()
-            ? SpawnManager.GetUnitsWithinRange(this, GetAttackRange(), GetTargetGroup())
-            : TowerManager.GetUnitsWithinRange(this, GetAttackRange());
+        if (IsTower())
+        {
+            SpawnManager.GetUnitsWithinRange(GetPos(), GetAttackRange(), GetTargetGroup(), candidates);
+        }
+        else
+        {
+            TowerManager.GetUnitsWithinRange(GetPos(), GetAttackRange(), candidates);
+        }
+
         if (UseDirectionalTargeting())
         {
             RemoveOutsideFieldOfView(candidates);
@@ -46,6 +56,9 @@ public abstract partial class Unit
         }
 
         attackTarget = candidates.Count == 1 ? candidates[0] : ChooseTarget(candidates);
+
+        // The list is reused by the next search; holding no units keeps returned creeps collectable.
+        candidates.Clear();
         if (snapAiming)
         {
             Aim();
@@ -74,8 +87,17 @@ public abstract partial class Unit
 
         targetReset = false;
         cooldown = GetCooldown();
-        var aInfo = new AttackInfo(this, attackTarget, true);
-        StartCoroutine(Shoot(aInfo));
+        if (shootPoint.Count == 1 && shootObject != null)
+        {
+            // One muzzle fires at once and the routine would only wait out the spacing after it: fire directly,
+            // rolling the attack into the shot's own record.
+            FireSingleMuzzle(shootObject, attackTarget);
+        }
+        else
+        {
+            StartCoroutine(Shoot(new AttackInfo(this, attackTarget, true)));
+        }
+
         CreepAttackCount();
     }
 
@@ -93,8 +115,7 @@ public abstract partial class Unit
         for (var i = 0; i < shootPoint.Count; i++)
         {
             var muzzle = shootPoint[i];
-            var shot = ObjectPoolManager.Spawn(shootObject.gameObject, muzzle.Position, Quaternion.Identity)!.GetComponent<ShootObject>()!;
-            aimCD = shot.aimCooldown;
+            var shot = SpawnShot(shootObject, muzzle);
             if (i == shootPoint.Count - 1)
             {
                 shot.InitShoot(aInfo, muzzle);
@@ -106,6 +127,20 @@ public abstract partial class Unit
 
             yield return new WaitForSeconds(shootPointSpacing);
         }
+    }
+
+    private void FireSingleMuzzle(ShootObject template, Unit target)
+    {
+        var muzzle = shootPoint[0];
+        var shot = SpawnShot(template, muzzle);
+        shot.InitShoot(shot.RollAttack(this, target), muzzle);
+    }
+
+    private ShootObject SpawnShot(ShootObject template, Transform muzzle)
+    {
+        var shot = ObjectPoolManager.Spawn(template.gameObject, muzzle.Position, Quaternion.Identity)!.GetComponent<ShootObject>()!;
+        aimCD = shot.aimCooldown;
+        return shot;
     }
 
     /// <summary>Turns the turret (and barrel) towards the target, at once or gradually.</summary>
@@ -213,15 +248,40 @@ public abstract partial class Unit
         }
     }
 
+    // Plain loops rather than LINQ: this runs in every search. Ties keep the earlier candidate.
     private Unit? ChooseTarget(List<Unit> candidates)
     {
         switch (targetMode)
         {
             case _TargetMode.NearestToDestination:
-                return candidates.Aggregate((best, c) => NearerToDestination(c, best) ? c : best);
+            {
+                var best = candidates[0];
+                for (var i = 1; i < candidates.Count; i++)
+                {
+                    if (NearerToDestination(candidates[i], best))
+                    {
+                        best = candidates[i];
+                    }
+                }
+
+                return best;
+            }
+
             case _TargetMode.NearestToSelf:
+            {
                 var pos = GetPos();
-                return candidates.Aggregate((best, c) => Vector3.Distance(pos, c.GetPos()) < Vector3.Distance(pos, best.GetPos()) ? c : best);
+                var best = candidates[0];
+                for (var i = 1; i < candidates.Count; i++)
+                {
+                    if (Vector3.Distance(pos, candidates[i].GetPos()) < Vector3.Distance(pos, best.GetPos()))
+                    {
+                        best = candidates[i];
+                    }
+                }
+
+                return best;
+            }
+
             case _TargetMode.MostHP:
                 Unit? most = null;
                 var mostHP = 0f;
@@ -236,7 +296,19 @@ public abstract partial class Unit
 
                 return most;
             case _TargetMode.LeastHP:
-                return candidates.Aggregate((best, c) => c.hp + c.sh < best.hp + best.sh ? c : best);
+            {
+                var best = candidates[0];
+                for (var i = 1; i < candidates.Count; i++)
+                {
+                    if (candidates[i].hp + candidates[i].sh < best.hp + best.sh)
+                    {
+                        best = candidates[i];
+                    }
+                }
+
+                return best;
+            }
+
             default:
                 return candidates[Rand.Range(0, candidates.Count)];
         }

@@ -166,8 +166,21 @@ public partial class SpawnManager : Component
     public static List<Unit> GetUnitsWithinRange(Vector3 pos, float range, UnitTower._TargetGroup targetGroup)
     {
         var result = new List<Unit>();
-        foreach (var unit in GetActiveUnitList())
+        GetUnitsWithinRange(pos, range, targetGroup, result);
+        return result;
+    }
+
+    /// <summary>
+    /// The same search into <paramref name="result"/>, cleared first: callers that search every step keep one
+    /// list instead of allocating one per search.
+    /// </summary>
+    public static void GetUnitsWithinRange(Vector3 pos, float range, UnitTower._TargetGroup targetGroup, List<Unit> result)
+    {
+        result.Clear();
+        var units = GetActiveUnitList();
+        for (var i = 0; i < units.Count; i++)
         {
+            var unit = units[i];
             var inGroup = targetGroup switch
             {
                 UnitTower._TargetGroup.Air => unit.IsFlying(),
@@ -179,8 +192,6 @@ public partial class SpawnManager : Component
                 result.Add(unit);
             }
         }
-
-        return result;
     }
 
     private void StartCountDown(float seconds)
