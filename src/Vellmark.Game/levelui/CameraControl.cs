@@ -1,5 +1,3 @@
-using Vellmark.Engine.UI;
-
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
