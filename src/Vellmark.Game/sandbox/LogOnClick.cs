@@ -1,5 +1,3 @@
-using Vellmark.Engine.UI;
-
 namespace Vellmark.Game.Sandbox;
 
 /// <summary>Writes <see cref="message"/> to the log whenever the button on its object is clicked, so a run shows that clicks arrive.</summary>
