@@ -347,15 +347,18 @@ public class UIBuildButton : Component
         }
 
         var canvas = GetComponent<Canvas>();
+        var barRect = bar?.GetComponent<RectTransform>();
         var camera = Camera.main;
-        if (canvas == null || camera == null || sInfo == null)
+        if (canvas == null || barRect == null || camera == null || sInfo == null)
         {
             return;
         }
 
+        // The buttons are placed inside the bar, so the node's canvas point is taken relative to the bar's corner.
         var screen = camera.WorldToScreenPoint(sInfo.GetPos());
+        var point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - barRect.GetCanvasRect().min;
         var shown = buildButtons.Where(static b => b.Shown).ToList();
-        var places = GetPieMenuPos(shown.Count, canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)), PieCutoff, PieSize);
+        var places = GetPieMenuPos(shown.Count, point, PieCutoff, PieSize);
         for (var i = 0; i < shown.Count; i++)
         {
             if (shown[i].RootObj.GetComponent<RectTransform>() is { } rect)
