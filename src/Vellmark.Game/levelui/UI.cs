@@ -20,7 +20,7 @@ public static class UI
         return copy;
     }
 
-    /// <summary>A cost or value label: the first entry of the list with no decimals.</summary>
+    /// <summary>A cost or value label: the first entry of the list as a whole number, halves to even as amounts round.</summary>
     public static string CostText(List<float> list) =>
-        list.Count > 0 ? list[0].ToString("0", CultureInfo.InvariantCulture) : "0";
+        list.Count > 0 ? MathF.Round(list[0], MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) : "0";
 }
