@@ -52,8 +52,9 @@ public sealed class DragAndDropBuildTests : LevelUIFixture
     }
 
     [Fact]
-    public void Escape_drops_the_dragged_tower()
+    public void Escape_drops_the_dragged_tower_and_the_map_answers_again_soon_after()
     {
+        var gun = Place(Gun, PC, 0);
         Script.Press(PointerButton.Primary, CentreOf(Bar.buildButtons[0].RootObj));
         World.RunSeconds(0.2f);
         Script.MoveTo(ScreenOf(PB.GetNode(4).GetPos()));
@@ -64,7 +65,10 @@ public sealed class DragAndDropBuildTests : LevelUIFixture
         World.RunSeconds(0.3f);
 
         Assert.Null(TowerManager.GetDragNDropTower());
-        Assert.Empty(TowerManager.GetActiveTowerList());
-        Assert.Equal(200, Gold);
+        Assert.Equal([gun], TowerManager.GetActiveTowerList());
+        Assert.Equal(150, Gold);
+
+        TapNode(PC, 0);
+        Assert.Same(gun, SelectControl.GetSelectedUnit());
     }
 }

@@ -37,8 +37,8 @@ public abstract class LevelUIFixture : TowerLevel
             GameObject.Instantiate(shipped.LoadTemplate("prefabs/ui/" + name));
         }
 
-        // The drag phase's grace after the last drop also covers the level's first moments.
-        World.RunSeconds(0.5f);
+        // Long enough for the ability manager's start, one frame after the scene's.
+        World.RunFrames(3);
     }
 
     /// <summary>A press and its release one frame later, then a frame to settle.</summary>
