@@ -63,6 +63,21 @@ public sealed class AbilityBarTests : LevelUIFixture
     }
 
     [Fact]
+    public void In_select_then_deploy_mode_the_release_on_the_button_arms_and_the_next_map_tap_fires()
+    {
+        Control.targetMode = UIControl._TargetMode.SelectNDeploy;
+
+        TapButton(Button(0));
+        Assert.Equal(0, UIControl.GetPendingAbilityIdx());
+        Assert.Empty(fired);
+
+        Tap(MapPoint);
+
+        Assert.Equal("Strike", Assert.Single(fired).name);
+        Assert.Equal(-1, UIControl.GetPendingAbilityIdx());
+    }
+
+    [Fact]
     public void A_map_press_while_an_ability_waits_selects_no_tower()
     {
         Place(Gun, PB, 4);
