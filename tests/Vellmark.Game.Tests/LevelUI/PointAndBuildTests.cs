@@ -73,6 +73,16 @@ public sealed class PointAndBuildTests : LevelUIFixture
     }
 
     [Fact]
+    public void Space_calls_the_first_wave()
+    {
+        Assert.False(GameControl.HasGameStarted());
+
+        PressKey(Key.Space);
+
+        Assert.True(GameControl.HasGameStarted());
+    }
+
+    [Fact]
     public void A_press_on_a_tower_selects_it_and_opens_the_panel_instead_of_the_bar()
     {
         var gun = Place(Gun, PB, 4);
