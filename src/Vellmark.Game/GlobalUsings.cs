@@ -4,6 +4,7 @@ global using Vellmark.Engine.Audio;
 global using Vellmark.Engine.Diagnostics;
 global using Vellmark.Engine.Objects;
 global using Vellmark.Engine.Input;
+global using Vellmark.Engine.UI;
 global using Vellmark.Engine.Physics;
 global using Vellmark.Engine.Randomness;
 global using Vellmark.Engine.Rendering;

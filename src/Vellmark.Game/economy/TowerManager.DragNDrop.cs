@@ -72,6 +72,10 @@ public partial class TowerManager
         // TODO: CameraControl.SetPositionLimitEnabled(true) once the camera controller exists.
         instance.DiscardDragged();
         SelectControl.ClearUnit();
+
+        // In game time, like a commit: the drag start left a real-time stamp that game time may take long to pass,
+        // which would keep the map's input blocked after the cancel.
+        dndCooldown = Time.time;
         Fortix.OnNewTowerCanceled();
     }
 

@@ -75,6 +75,9 @@ public partial class TowerManager : Component
     public override void Awake()
     {
         instance = this;
+
+        // A commit in an earlier scene must not block the pointer at this one's start.
+        dndCooldown = float.NegativeInfinity;
         foreach (var template in TowerDB.GetList())
         {
             if (!unavailablePrefabIDList.Contains(template.prefabID) && !template.hideInInspector)

@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>Input and scaling helpers shared by the level's interface.</summary>
+public static class UI
+{
+    /// <summary>Pointer <paramref name="inputID"/> (−1 the mouse, 0 the first touch) is over an interface element.</summary>
+    public static bool IsCursorOnUI(int inputID) => UIInput.IsPointerOverUI(inputID);
+
+    public static float GetScaleFactor() => UIControl.GetScaleReferenceWidth() / Math.Max(1, Screen.width);
+
+    /// <summary>A copy of an interface object under the same parent, at its local position plus <paramref name="offset"/>.</summary>
+    public static GameObject Clone(GameObject source, string name, Vector3 offset)
+    {
+        var copy = GameObject.Instantiate(source, source.transform.parent);
+        copy.name = name.Length > 0 ? name : source.name;
+        copy.transform.LocalPosition = source.transform.LocalPosition + offset;
+        copy.transform.LocalScale = source.transform.LocalScale;
+        return copy;
+    }
+
+    /// <summary>A cost or value label: the first entry of the list as a whole number, halves to even as amounts round.</summary>
+    public static string CostText(List<float> list) =>
+        list.Count > 0 ? MathF.Round(list[0], MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) : "0";
+}

@@ -1,0 +1,234 @@
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// The ability bar: one button per ability with its key, remaining uses and cooldown fill. A press fires an
+/// instant ability or puts one that needs a target into target selection. Its child "Bar" holds the authored
+/// button "Button" (with a slider "Cooldown") and the cancel button "Cancel".
+/// </summary>
+public class UIAbilityButton : Component
+{
+    public static readonly Dictionary<Ability._Status, string> NotReadyMessages = new()
+    {
+        [Ability._Status.OnCooldown] = "Ability is on cooldown",
+        [Ability._Status.InsufficientRsc] = "Insufficient resource",
+        [Ability._Status.UseLimitReached] = "Use limit exceeded",
+    };
+
+    public static UIAbilityButton? instance;
+
+    [NonSerialized] public List<ButtonParts> abilityButtons = [];
+    [NonSerialized] public List<Slider?> cooldownSlider = [];
+    [NonSerialized] public int touchModeButtonIdx = -1;
+    [NonSerialized] public int pendingTgtSelectIdx = -1;
+
+    private GameObject? bar;
+    private ButtonParts? buttonClearSelect;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        Fortix.onActivateAbilityE -= OnActivated;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public override void Start()
+    {
+        bar = transform.Find("Bar")?.gameObject;
+        var template = bar?.transform.Find("Button")?.gameObject;
+        if (bar == null || template == null)
+        {
+            Log.Warning("UIAbilityButton needs a child \"Bar\" with a button \"Button\"");
+            return;
+        }
+
+        if (!AbilityManager.IsEnabled())
+        {
+            bar.SetActive(false);
+            return;
+        }
+
+        abilityButtons.Add(new ButtonParts(template));
+        cooldownSlider.Add(template.GetComponentInChildren<Slider>());
+        var abilities = AbilityManager.GetAbilityList();
+        for (var i = 0; i < abilities.Count; i++)
+        {
+            AddButton(i, abilities[i]);
+        }
+
+        template.SetActive(abilities.Count > 0);
+        if (bar.transform.Find("Cancel")?.gameObject is { } cancel)
+        {
+            buttonClearSelect = new ButtonParts(cancel);
+            buttonClearSelect.Button.onClick += ClearSelect;
+            buttonClearSelect.SetKey("Esc");
+            cancel.SetActive(false);
+        }
+
+        Fortix.onActivateAbilityE += OnActivated;
+    }
+
+    public override void Update()
+    {
+        var abilities = AbilityManager.GetAbilityList();
+        for (var i = 0; i < abilityButtons.Count && i < abilities.Count; i++)
+        {
+            var ability = abilities[i];
+            if (ability.OnCooldown())
+            {
+                cooldownSlider[i]?.SetValue(ability.GetCDRatio());
+            }
+            else
+            {
+                cooldownSlider[i]?.SetValue(1);
+                if (abilityButtons[i].ImgAlt?.gameObject.ActiveSelf == true && !ability.UseLimitReached())
+                {
+                    abilityButtons[i].SetAlt(false);
+                }
+            }
+
+            if (Shortcuts.Pressed(Shortcuts.Ability, i))
+            {
+                OnButtonDown(i);
+            }
+        }
+    }
+
+    /// <summary>A new ability joined the level: it gets the next button.</summary>
+    public static void NewAbility(Ability ability)
+    {
+        if (instance == null || instance.abilityButtons.Count == 0)
+        {
+            return;
+        }
+
+        instance.AddButton(AbilityManager.GetAbilityList().IndexOf(ability), ability);
+    }
+
+    /// <summary>Cancels the ability waiting for its target, or the touch selection.</summary>
+    public static void ClearSelect()
+    {
+        // TODO: switch camera drag scrolling back on once camera control exists.
+        if (instance == null || !AbilityManager.IsEnabled())
+        {
+            return;
+        }
+
+        if (instance.touchModeButtonIdx < 0)
+        {
+            UIControl.ClearSelectedAbility();
+            foreach (var button in instance.abilityButtons)
+            {
+                button.SetHighlight(false);
+            }
+
+            instance.pendingTgtSelectIdx = -1;
+        }
+        else
+        {
+            ClearTouchModeSelect();
+        }
+
+        instance.buttonClearSelect?.RootObj.SetActive(false);
+    }
+
+    public static void ClearTouchModeSelect()
+    {
+        if (instance == null || instance.touchModeButtonIdx < 0)
+        {
+            return;
+        }
+
+        instance.abilityButtons[instance.touchModeButtonIdx].SetHighlight(false);
+        instance.touchModeButtonIdx = -1;
+    }
+
+    private void AddButton(int idx, Ability ability)
+    {
+        if (idx < 0)
+        {
+            return;
+        }
+
+        var parts = idx < abilityButtons.Count ? abilityButtons[idx] : abilityButtons[0].Clone("Button" + idx);
+        if (idx >= abilityButtons.Count)
+        {
+            abilityButtons.Add(parts);
+            cooldownSlider.Add(parts.RootObj.GetComponentInChildren<Slider>());
+        }
+
+        parts.RootObj.SetActive(true);
+        parts.SetIcon(ability.icon);
+        parts.SetLabel(ability.GetUseLimitText());
+        parts.SetKey(Shortcuts.Label(Shortcuts.Of(Shortcuts.Ability, idx)));
+        parts.Events.onDown += _ => OnButtonDown(idx);
+    }
+
+    private void OnButtonDown(int idx)
+    {
+        // TODO: switch camera drag scrolling off once camera control exists.
+        if (pendingTgtSelectIdx >= 0 && pendingTgtSelectIdx != idx)
+        {
+            abilityButtons[pendingTgtSelectIdx].SetHighlight(false);
+            pendingTgtSelectIdx = -1;
+        }
+
+        // A second press on the button of the ability waiting for its target cancels the targeting.
+        if (pendingTgtSelectIdx == idx || AbilityManager.GetPendingTargetAbilityIndex() == idx || UIControl.GetPendingAbilityIdx() == idx)
+        {
+            abilityButtons[idx].SetHighlight(false);
+            pendingTgtSelectIdx = -1;
+            UIControl.ClearSelectedAbility();
+            buttonClearSelect?.RootObj.SetActive(false);
+            return;
+        }
+
+        var status = AbilityManager.IsReady(idx);
+        if (status != Ability._Status.Ready)
+        {
+            Fortix.PopupMessage(NotReadyMessages[status]);
+            AudioManager.OnInvalidAction();
+            return;
+        }
+
+        var ability = AbilityManager.GetAbility(idx);
+        if (UIControl.InTouchMode() && !ability.requireTargetSelection && touchModeButtonIdx != idx)
+        {
+            ClearTouchModeSelect();
+            touchModeButtonIdx = idx;
+            abilityButtons[idx].SetHighlight(true);
+            buttonClearSelect?.RootObj.SetActive(true);
+            return;
+        }
+
+        ClearTouchModeSelect();
+        if (ability.requireTargetSelection)
+        {
+            UIControl.SelectAbility(idx);
+            abilityButtons[idx].SetHighlight(true);
+            buttonClearSelect?.RootObj.SetActive(true);
+            pendingTgtSelectIdx = idx;
+            return;
+        }
+
+        AbilityManager.ActivateAbility(idx, Vector3.Zero);
+        abilityButtons[idx].SetLabel(ability.GetUseLimitText());
+    }
+
+    private void OnActivated(Ability ability)
+    {
+        var idx = AbilityManager.GetAbilityList().IndexOf(ability);
+        if (idx >= 0 && idx < abilityButtons.Count)
+        {
+            abilityButtons[idx].SetLabel(ability.GetUseLimitText());
+            abilityButtons[idx].SetAlt(true);
+            abilityButtons[idx].SetHighlight(false);
+        }
+
+        buttonClearSelect?.RootObj.SetActive(false);
+        pendingTgtSelectIdx = -1;
+    }
+}

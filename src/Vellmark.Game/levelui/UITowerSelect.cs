@@ -1,0 +1,244 @@
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// The tower panel: the selected tower's name, level, numbers, upgrade options with their costs, sell value and
+/// target mode. Its child "Panel" (a canvas group) holds texts "Name", "Desp", "Stats", buttons "BuildButton"
+/// (the first upgrade option), "Sell" and "TargetMode".
+/// </summary>
+public class UITowerSelect : Component
+{
+    public const string InsufficientResources = "Insufficient resources";
+
+    // Names of the unit target modes, in their numeric order.
+    public static readonly string[] TargetModeNames = ["Nearest To Goal", "Nearest", "Strongest", "Weakest", "Random"];
+
+    private const int UpgradeButtonCount = 3;
+
+    public static UITowerSelect? instance;
+
+    public event Action? onTowerSelected;
+    public event Action? onTowerDeSelected;
+    public event Action? onTowerUpgradeSelected;
+
+    public bool allowTargetModeSwitch = true;
+
+    [NonSerialized] public List<ButtonParts> upgradeButtons = [];
+    [NonSerialized] public UnitTower? sTower;
+    [NonSerialized] public bool showing;
+
+    private GameObject? panel;
+    private CanvasGroup? group;
+    private Text? lbTowerName;
+    private Text? lbTowerDesp;
+    private Text? lbStats;
+    private ButtonParts? buttonSell;
+    private ButtonParts? buttonTargetMode;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public override void Start()
+    {
+        panel = transform.Find("Panel")?.gameObject;
+        var upgrade = panel?.transform.Find("BuildButton")?.gameObject;
+        var sell = panel?.transform.Find("Sell")?.gameObject;
+        if (panel == null || upgrade == null || sell == null)
+        {
+            Log.Warning("UITowerSelect needs a child \"Panel\" with buttons \"BuildButton\" and \"Sell\"");
+            return;
+        }
+
+        group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        lbTowerName = TextAt("Name");
+        lbTowerDesp = TextAt("Desp");
+        lbStats = TextAt("Stats");
+        upgradeButtons.Add(new ButtonParts(upgrade));
+        for (var i = 1; i < UpgradeButtonCount; i++)
+        {
+            upgradeButtons.Add(upgradeButtons[0].Clone("BuildButton" + (i + 1)));
+        }
+
+        for (var i = 0; i < upgradeButtons.Count; i++)
+        {
+            var idx = i;
+            upgradeButtons[i].Button.onClick += () => OnUpgrade(idx);
+        }
+
+        buttonSell = new ButtonParts(sell);
+        buttonSell.Button.onClick += OnSell;
+        if (panel.transform.Find("TargetMode")?.gameObject is { } mode)
+        {
+            buttonTargetMode = new ButtonParts(mode);
+            buttonTargetMode.Button.onClick += OnTargetMode;
+        }
+
+        panel.SetActive(false);
+    }
+
+    /// <summary>Opens the panel for <paramref name="tower"/>, at once when it was already open.</summary>
+    public static void Show(UnitTower tower, bool instant)
+    {
+        if (instance?.panel == null || instance.group == null)
+        {
+            return;
+        }
+
+        var wasOpen = instance.panel.ActiveSelf;
+        instance.sTower = tower;
+        instance.UpdateDisplay();
+        instance.showing = true;
+        instance.panel.SetActive(true);
+        if (instant || wasOpen)
+        {
+            instance.group.alpha = 1;
+        }
+        else
+        {
+            instance.group.alpha = 0;
+            Tween.Fade(instance.group, 1, 0.25f);
+        }
+
+        instance.onTowerSelected?.Invoke();
+    }
+
+    public static void Hide(bool instant)
+    {
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.showing = false;
+        if (instance.panel != null && instance.panel.ActiveSelf)
+        {
+            // Closed at once either way: a closing panel must not catch presses meant for the map.
+            _ = instant;
+            instance.panel.SetActive(false);
+        }
+
+        instance.onTowerDeSelected?.Invoke();
+    }
+
+    /// <summary>The panel's line of numbers: level, damage, range and cooldown, as far as the tower has them.</summary>
+    public static string StatsSummary(UnitTower tower)
+    {
+        var parts = new List<string> { "Level " + (tower.level + 1).ToString(CultureInfo.InvariantCulture) };
+        if (tower.GetDamageMax() > 0)
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Damage {tower.GetDamageMin():0.#}-{tower.GetDamageMax():0.#}"));
+        }
+
+        if (tower.GetAttackRange() > 0)
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Range {tower.GetAttackRange():0.#}"));
+        }
+
+        if (tower.GetCooldown() > 0)
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Cooldown {tower.GetCooldown():0.#}s"));
+        }
+
+        return string.Join("  ", parts);
+    }
+
+    private Text? TextAt(string name) => panel?.transform.Find(name)?.gameObject.GetComponent<Text>();
+
+    private void UpdateDisplay()
+    {
+        if (sTower == null)
+        {
+            return;
+        }
+
+        SetText(lbTowerName, sTower.unitName);
+        SetText(lbTowerDesp, sTower.desp);
+        SetText(lbStats, StatsSummary(sTower));
+        var count = sTower.GetUpgradeOptionCount();
+        var type = sTower.GetUpgradeType();
+        for (var i = 0; i < upgradeButtons.Count; i++)
+        {
+            var button = upgradeButtons[i];
+            var shown = i < count && type >= 0;
+            button.RootObj.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var replacement = type == 1 ? sTower.GetUpgradeTower(i) : null;
+            button.SetLabel(UI.CostText(sTower.GetUpgradeCost(i)));
+            button.SetIcon(replacement?.icon);
+            button.SetIconShown(replacement != null);
+            button.SetAlt(replacement == null);
+        }
+
+        buttonSell?.RootObj.SetActive(!sTower.disableSelling);
+        buttonSell?.SetLabel(UI.CostText(sTower.GetSellValue()));
+        if (buttonTargetMode != null)
+        {
+            buttonTargetMode.RootObj.SetActive(sTower.IsTurret() && allowTargetModeSwitch);
+            buttonTargetMode.SetLabel(TargetModeNames[(int)sTower.targetMode]);
+        }
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+
+    private void OnUpgrade(int idx)
+    {
+        // TODO: hide the upgrade tooltip here once the tooltip panel exists.
+        if (!showing || sTower == null)
+        {
+            return;
+        }
+
+        if (!RscManager.HasSufficientRsc(sTower.GetUpgradeCost(idx)))
+        {
+            Log.Info(InsufficientResources);
+            return;
+        }
+
+        sTower.Upgrade(idx);
+        SelectControl.ClearUnit();
+        Hide(false);
+        onTowerUpgradeSelected?.Invoke();
+    }
+
+    private void OnSell()
+    {
+        if (!showing || sTower == null)
+        {
+            return;
+        }
+
+        sTower.Sell();
+        SelectControl.ClearUnit();
+        Hide(false);
+        onTowerDeSelected?.Invoke();
+    }
+
+    private void OnTargetMode()
+    {
+        if (!showing || sTower == null)
+        {
+            return;
+        }
+
+        sTower.CycleTargetMode();
+        UpdateDisplay();
+    }
+}
