@@ -11,7 +11,6 @@ global using Vellmark.Engine.Rendering;
 global using Vellmark.Engine.Routines;
 global using Vellmark.Engine.Scenes;
 global using Vellmark.Engine.Timing;
-global using Vellmark.Engine.UI;
 global using Vellmark.Game.Abilities;
 global using Vellmark.Game.Core;
 global using Vellmark.Game.Economy;
