@@ -143,6 +143,13 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         var rendered = 0;
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                // A plain fullscreen toggle from a smaller window leaves the framebuffer and screen sizes apart here;
+                // borderless windowed covers the monitor correctly.
+                Raylib.ToggleBorderlessWindowed();
+            }
+
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             player?.ApplyDue(world.Clock.FixedTime);
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
