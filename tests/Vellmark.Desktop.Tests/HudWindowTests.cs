@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace Vellmark.Desktop.Tests;
+
+/// <summary>The HUD sandbox (the first level with the interface prefabs) in the real window.</summary>
+public sealed class HudWindowTests : IDisposable
+{
+    // The pause screen's resume button face, #2f7d4a, opaque once the screen has faded in.
+    private static readonly Color resume = new(47, 125, 74, 255);
+    private readonly string folder = Directory.CreateTempSubdirectory("vellmark-hud-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task The_hud_shows_the_life_label_and_P_opens_the_pause_screen()
+    {
+        var (hud, paused) = (Path.Combine(folder, "hud.png"), Path.Combine(folder, "paused.png"));
+
+        // The pointer rests in a corner away from every button; P is held over several frames. 400 frames
+        // leave time to find the window and press the key before the capture.
+        var run = await VellmarkApp.RunScriptWithDisplay($"""
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene HudSandbox --frames 60 --screenshot '{hud}' || exit 1
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene HudSandbox --frames 400 --screenshot '{paused}' &
+            app=$!
+            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
+            xdotool mousemove --window "$window" 5 700; sleep 0.5
+            xdotool keydown p; sleep 0.05; xdotool keyup p
+            wait $app
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The life label (light text on the dark status strip) spans x 56..140, y 18..58 at 1280x720.
+        // "20" in #f2f2f2: its two digits, smoothed at the edges, cover well over 30 pixels.
+        var light = LightPixels(Picture.Load(hud), 56, 18, 140, 58);
+        Assert.True(light >= 30, $"only {light} light pixels where the life label sits");
+
+        var (x, y) = (515, 292); // inside the resume button, left of its label
+        Assert.NotEqual(resume, Picture.Load(hud)[x, y]);
+        Assert.Equal(resume, Picture.Load(paused)[x, y]);
+    }
+
+    private static int LightPixels(Picture picture, int left, int top, int right, int bottom)
+    {
+        var count = 0;
+        for (var x = left; x < right; x++)
+        {
+            for (var y = top; y < bottom; y++)
+            {
+                var c = picture[x, y];
+                count += c.R > 150 && c.G > 150 && c.B > 150 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}

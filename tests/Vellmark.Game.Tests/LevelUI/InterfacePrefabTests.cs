@@ -1,0 +1,113 @@
+namespace Vellmark.Game.Tests.LevelUI;
+
+/// <summary>The shipped interface prefabs placed in a level built in code: every display and button is wired.</summary>
+public sealed class InterfacePrefabTests : LevelUIFixture
+{
+    /// <summary>Places a shipped prefab from content/prefabs/ui in the running level.</summary>
+    private GameObject Place(string name)
+    {
+        var resource = "prefabs/ui/" + name;
+        ContentFolderWrite(resource + ".json", File.ReadAllText(ContentPaths.FileOf(ContentPaths.Root, resource)));
+        var obj = GameObject.Instantiate(Resources.Load(resource)!);
+        Settle();
+        return obj;
+    }
+
+    private static Text TextAt(GameObject root, string path) => root.transform.Find(path)!.gameObject.GetComponent<Text>()!;
+
+    [Fact]
+    public void The_hud_shows_the_level_and_follows_hub_events()
+    {
+        StartLevel();
+        var hud = Place("HUD");
+
+        Assert.Equal("10/20", TextAt(hud, "Status Bar/Life/Text").text);
+        Assert.Equal("0/0", TextAt(hud, "Status Bar/Wave/Text").text);
+        Assert.Equal("100", TextAt(hud, "Status Bar/Rsc Bar/Rsc/Text").text);
+        Assert.Equal("50", TextAt(hud, "Status Bar/Rsc Bar/RscItem1/Text").text);
+
+        Fortix.OnLifeChanged(4);
+        Fortix.PopupMessage("Insufficient Resource");
+
+        Assert.Equal("4/20", TextAt(hud, "Status Bar/Life/Text").text);
+        Assert.Equal("Insufficient Resource", TextAt(hud, "Messages/TextMessage").text);
+    }
+
+    [Fact]
+    public void The_hud_buttons_speed_up_time_and_open_the_pause_screen()
+    {
+        StartLevel();
+        var hud = Place("HUD");
+        Place("PauseScreen");
+
+        Click(hud.transform.Find("Button Bar/FF Button")!.gameObject.GetComponent<Button>()!);
+        Assert.Equal((3f, ">>"), (Time.timeScale, TextAt(hud, "Button Bar/FF Button/Text").text));
+
+        Click(hud.transform.Find("Button Bar/Pause Button")!.gameObject.GetComponent<Button>()!);
+        Assert.True(UIPauseScreen.IsOpen());
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_next_wave_button_appears_when_the_spawner_allows_a_launch()
+    {
+        StartLevel();
+        var spawn = Place("HUD").transform.Find("Spawn Button")!.gameObject;
+        Assert.False(spawn.ActiveSelf);
+
+        Fortix.OnEnableSpawn();
+
+        Assert.True(spawn.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_screen_resumes_to_the_speed_it_stopped()
+    {
+        StartLevel();
+        var pause = Place("PauseScreen");
+        Time.timeScale = 3;
+        UIPauseScreen.Show();
+
+        Click(pause.transform.Find("Pause Panel/Pause Box/Resume Button")!.gameObject.GetComponent<Button>()!);
+
+        Assert.False(UIPauseScreen.IsOpen());
+        Assert.Equal(3f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(true, "Won", "Lost")]
+    [InlineData(false, "Lost", "Won")]
+    public void The_game_over_screen_shows_the_variant_of_the_result(bool playerWon, string shown, string hidden)
+    {
+        StartLevel();
+        var box = Place("GameOverScreen").transform.Find("Game Over Panel/Result Box")!;
+        Assert.False(UIGameOverScreen.instance!.IsShown());
+
+        Fortix.OnGameOver(playerWon);
+
+        Assert.True(UIGameOverScreen.instance.IsShown());
+        Assert.True(box.Find(shown)!.gameObject.ActiveSelf);
+        Assert.False(box.Find(hidden)!.gameObject.ActiveSelf);
+        Assert.Equal(playerWon, box.Find("Tally")!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_perk_screen_lists_the_perks_and_selects_the_first()
+    {
+        Perks(PerkJson(1, "GainLife", "\"cost\": 3"), PerkJson(2, "GainLife", "\"cost\": 2"));
+        StartLevel(p => p.rsc = 5, scene: "Level 2");
+        var shop = Place("PerkScreen");
+        // The purchased count is refreshed a frame after opening.
+        Settle();
+
+        var box = shop.transform.Find("Perk Panel/Perk Box")!;
+        Assert.True(UIPerkScreen.IsOpen());
+        Assert.NotNull(box.Find("Item Row/Item1"));
+        Assert.Equal("P1", TextAt(shop, "Perk Panel/Perk Box/Perk Name").text);
+        Assert.Equal("3", TextAt(shop, "Perk Panel/Perk Box/Cost Row/Cost/Text").text);
+        Assert.Equal("Purchased Perk: 0", TextAt(shop, "Perk Panel/Perk Box/Perk Count").text);
+        // One selection mark, on the selected item; the copies don't carry one.
+        Assert.NotNull(box.Find("Item Row/Item/Select Highlight"));
+        Assert.Null(box.Find("Item Row/Item1/Select Highlight"));
+    }
+}
