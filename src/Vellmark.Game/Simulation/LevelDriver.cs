@@ -14,6 +14,11 @@ public static class LevelDriver
         GameSetup.Install(world);
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         var player = new ScriptPlayer(script);
+
+        // Subscribed before the scene's own listeners: the game-over screen resets the tallies when it opens.
+        var killsAtEnd = -1;
+        Fortix.GameOverHandler onOver = _ => killsAtEnd = KillCounter.GetKills();
+        Fortix.onGameOverE += onOver;
         try
         {
             world.Scenes.LoadScene(scene);
@@ -22,7 +27,9 @@ public static class LevelDriver
                 throw new InvalidOperationException($"'{scene}' is not a level: it has no GameControl");
             }
 
-            while (!GameControl.IsGameOver() && world.Clock.FixedTime < maxGameSeconds)
+            // Counted in frames too: a screen that stops time (a shop opening at start) must not hang the run.
+            var frameLimit = (int)(maxGameSeconds / world.Clock.FixedDeltaTime);
+            for (var frame = 0; frame < frameLimit && !GameControl.IsGameOver() && world.Clock.FixedTime < maxGameSeconds; frame++)
             {
                 player.ApplyDue(world.Clock.FixedTime);
                 world.Frame(world.Clock.FixedDeltaTime);
@@ -36,13 +43,14 @@ public static class LevelDriver
                 GameControl.GetLife(),
                 WavesCleared(),
                 SpawnManager.GetTotalWaveCount(),
-                KillCounter.GetKills(),
+                killsAtEnd >= 0 ? killsAtEnd : KillCounter.GetKills(),
                 [.. RscManager.GetResourceList()],
                 (float)world.Clock.FixedTime,
                 player.Refused);
         }
         finally
         {
+            Fortix.onGameOverE -= onOver;
             player.Dispose();
         }
     }

@@ -25,6 +25,7 @@ public sealed class LevelDriverTests : IDisposable
         Assert.True(result.won, result.ToJson());
         Assert.Equal((waves, waves), (result.wavesCleared, result.waveCount));
         Assert.InRange(result.life, 1, 20);
+        Assert.True(result.kills > 20, result.ToJson());
         Assert.Empty(result.refused);
     }
 
