@@ -1,0 +1,33 @@
+namespace Vellmark.Desktop.Tests;
+
+/// <summary>A whole level played in the window at fast-forward, ending on the level-complete screen.</summary>
+public sealed class PlaythroughTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vellmark-play-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task Level_1_played_by_its_script_at_fast_forward_is_won_on_screen()
+    {
+        var path = System.IO.Path.Combine(folder, "over.png");
+        var script = System.IO.Path.Combine(AppContext.BaseDirectory, "Level 1 defended.json");
+        var run = await VellmarkApp.RunScriptWithDisplay($"""
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --script "{script}" --screenshot "{path}" --frames 2100 &
+            app=$!
+            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$window" 640 500; sleep 0.2
+            xdotool keydown f; sleep 0.1; xdotool keyup f
+            wait $app
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Game Over True    Over", run.StdErr);
+
+        // The level-complete panel sits in the middle of the screen: its dark fill covers the centre.
+        var picture = Picture.Load(path);
+        var centre = picture[640, 420];
+        Assert.True(centre.R < 60 && centre.G < 60 && centre.B < 80, $"centre pixel {centre.R},{centre.G},{centre.B}");
+    }
+}
