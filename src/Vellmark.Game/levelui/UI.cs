@@ -10,6 +10,24 @@ public static class UI
 
     public static float GetScaleFactor() => UIControl.GetScaleReferenceWidth() / Math.Max(1, Screen.width);
 
+    /// <summary>
+    /// Pins an overlay item to a world point: the main camera's projection scaled to the interface, plus
+    /// <paramref name="offset"/> (y down). False, leaving the item where it was, without a main camera.
+    /// </summary>
+    public static bool PlaceAtWorldPoint(RectTransform rect, Vector3 world, Vector2 offset)
+    {
+        var camera = Camera.main;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        var screen = camera.WorldToScreenPoint(world);
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * GetScaleFactor()) + offset;
+        return true;
+    }
+
     /// <summary>A copy of an interface object under the same parent, at its local position plus <paramref name="offset"/>.</summary>
     public static GameObject Clone(GameObject source, string name, Vector3 offset)
     {

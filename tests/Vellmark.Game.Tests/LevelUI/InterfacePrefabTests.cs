@@ -110,4 +110,22 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         Assert.NotNull(box.Find("Item Row/Item/Select Highlight"));
         Assert.Null(box.Find("Item Row/Item1/Select Highlight"));
     }
+
+    [Fact]
+    public void The_overlays_give_a_new_unit_a_bar_with_hit_point_and_shield_fills()
+    {
+        StartLevel();
+        var overlays = Place("Overlays");
+        var template = GameObject.CreateTemplate("Crawler").AddComponent<UnitCreep>();
+        template.statsList[0].hp = 10;
+        var creep = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        creep.hp = 5;
+
+        Fortix.OnNewUnit(creep);
+
+        Assert.Same(creep, overlays.GetComponent<UIOverlayHP>()!.itemList[0].unit);
+        Assert.Equal(0.5f, overlays.transform.Find("HP Bar/HP")!.gameObject.GetComponent<Image>()!.fillAmount, 3);
+        Assert.NotNull(overlays.transform.Find("HP Bar/Shield")!.gameObject.GetComponent<Image>());
+        Assert.Equal(2, overlays.GetComponent<UIOverlayConstruct>()!.itemList.Count);
+    }
 }
