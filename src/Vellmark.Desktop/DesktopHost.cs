@@ -104,7 +104,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // Unpaced when measuring, so the numbers show the headroom under the 60 FPS cap.
+            Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
             RaylibInput.Install(world);
             using var font = FontAtlas.Load(ContentPaths.Root);
             world.Services.Set<ITextMeasurer>(font);
@@ -141,8 +142,10 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player)
     {
         var rendered = 0;
+        var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
         while (!Raylib.WindowShouldClose())
         {
+            stats?.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 // A plain fullscreen toggle from a smaller window leaves the framebuffer and screen sizes apart here;
@@ -155,6 +158,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
             audio?.Update();
             settings.SaveIfDue(world.Clock.RealtimeSinceStartup);
+            stats?.EndUpdate();
 
             Raylib.BeginDrawing();
             renderer.Draw();
@@ -167,10 +171,17 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 saved = SaveScreenshot(options.ScreenshotPath);
             }
 
+            stats?.EndWork();
             Raylib.EndDrawing();
 
             if (last)
             {
+                if (stats != null)
+                {
+                    stats.Finish();
+                    Console.WriteLine(stats.Summary());
+                }
+
                 return saved ? Finish(world) : ExitCode.Failed;
             }
         }

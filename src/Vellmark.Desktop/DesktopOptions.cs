@@ -16,6 +16,8 @@ internal sealed class DesktopOptions
           --height N           window height in pixels (default 720)
           --frames N           stop after N frames
           --screenshot PATH    save the N-th frame as a PNG and stop (needs --frames)
+          --frame-stats        uncap the frame rate and, after the N frames of --frames, print frame-time
+                               percentiles and bytes allocated per frame (needs --frames, a window)
           --headless           run the world for N frames without a window (needs --frames or --script)
           --script FILE        play the scripted player actions in FILE; with --headless, play the level to
                                its end and print the result as JSON
@@ -50,6 +52,9 @@ internal sealed class DesktopOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
+    public bool FrameStats { get; private set; }
+
     /// <summary>A level script to play headless to the level's end.</summary>
     public string? ScriptPath { get; private set; }
 
@@ -63,9 +68,10 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is "--headless" or "--help")
+            if (name is "--headless" or "--help" or "--frame-stats")
             {
                 parsed.Headless |= name == "--headless";
+                parsed.FrameStats |= name == "--frame-stats";
                 parsed.ShowHelp |= name == "--help";
                 continue;
             }
@@ -163,6 +169,16 @@ internal sealed class DesktopOptions
         if (Headless && Frames == null && ScriptPath == null)
         {
             return "--headless needs --frames N (or --script FILE) to know when to stop";
+        }
+
+        if (FrameStats && Headless)
+        {
+            return "--frame-stats measures the window's frames and can't be combined with --headless";
+        }
+
+        if (FrameStats && Frames == null)
+        {
+            return "--frame-stats needs --frames N to know when to stop and report";
         }
 
         if (ScreenshotPath != null && Frames == null)

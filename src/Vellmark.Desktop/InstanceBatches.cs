@@ -53,7 +53,21 @@ internal sealed class InstanceBatches
             }
         }
 
-        ordered.AddRange(byKind.Values.Where(static b => !b.IsTranslucent));
-        ordered.AddRange(byKind.Values.Where(static b => b.IsTranslucent));
+        // Plain loops over the values: a LINQ filter would allocate every frame.
+        foreach (var batch in byKind.Values)
+        {
+            if (!batch.IsTranslucent)
+            {
+                ordered.Add(batch);
+            }
+        }
+
+        foreach (var batch in byKind.Values)
+        {
+            if (batch.IsTranslucent)
+            {
+                ordered.Add(batch);
+            }
+        }
     }
 }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Vellmark.Desktop;
+
+/// <summary>
+/// Frame times of a run after its warm-up: the work of each frame (update, draw calls, and their sum), the interval from one
+/// frame's start to the next (swap and rasterising included), and the bytes this thread allocated per frame.
+/// Buffers are sized up front so measuring allocates nothing itself.
+/// </summary>
+internal sealed class FrameStats
+{
+    /// <summary>Frames left out at the start: scene load, first shader use and pool growth are not steady play.</summary>
+    public const int MaxWarmUp = 120;
+
+    private readonly double[] update;
+    private readonly double[] draw;
+    private readonly double[] work;
+    private readonly double[] interval;
+    private readonly int warmUp;
+    private int frame;
+    private int measured;
+    private long frameStart;
+    private long updateEnd;
+    private long allocatedAtStart;
+    private long allocatedAtEnd;
+
+    public FrameStats(int frames)
+    {
+        warmUp = Math.Min(MaxWarmUp, frames / 2);
+        update = new double[frames - warmUp];
+        draw = new double[frames - warmUp];
+        work = new double[frames - warmUp];
+        interval = new double[frames - warmUp];
+    }
+
+    private bool Measuring => frame >= warmUp && measured < work.Length;
+
+    public void BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frame > warmUp && measured > 0 && measured <= interval.Length)
+        {
+            interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        }
+
+        if (frame == warmUp)
+        {
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        frameStart = now;
+    }
+
+    /// <summary>Called when the world's frame is done and drawing begins.</summary>
+    public void EndUpdate() => updateEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>Called once the frame's draw calls are issued, before the buffers swap.</summary>
+    public void EndWork()
+    {
+        if (Measuring)
+        {
+            var now = Stopwatch.GetTimestamp();
+            update[measured] = Stopwatch.GetElapsedTime(frameStart, updateEnd).TotalMilliseconds;
+            draw[measured] = Stopwatch.GetElapsedTime(updateEnd, now).TotalMilliseconds;
+            work[measured++] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+        }
+
+        frame++;
+    }
+
+    /// <summary>Called after the swap of the last frame, which closes its interval.</summary>
+    public void Finish()
+    {
+        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        if (measured > 0)
+        {
+            interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        }
+    }
+
+    /// <summary>One line: frame counts, percentiles in ms of work and interval, and bytes allocated per frame.</summary>
+    public string Summary()
+    {
+        var perFrame = measured == 0 ? 0 : (allocatedAtEnd - allocatedAtStart) / (double)measured;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"frame-stats: warmup={warmUp} frames={measured} update_ms {Percentiles(update)} draw_ms {Percentiles(draw)} work_ms {Percentiles(work)} interval_ms {Percentiles(interval)} alloc_bytes_per_frame={perFrame:F1}");
+    }
+
+    private string Percentiles(double[] samples)
+    {
+        var sorted = samples[..measured];
+        Array.Sort(sorted);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"p50={At(sorted, 0.50):F2} p90={At(sorted, 0.90):F2} p99={At(sorted, 0.99):F2} max={At(sorted, 1):F2}");
+    }
+
+    /// <summary>The nearest-rank percentile; 0 for no samples.</summary>
+    private static double At(double[] sorted, double share) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

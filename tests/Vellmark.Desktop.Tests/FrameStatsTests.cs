@@ -1,0 +1,25 @@
+namespace Vellmark.Desktop.Tests;
+
+/// <summary>The window run measures its own frames and prints the numbers when asked.</summary>
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public async Task Frame_stats_prints_percentiles_and_allocations_after_the_frames()
+    {
+        var run = await VellmarkApp.RunWithDisplay(["--scene", "Sandbox", "--frames", "30", "--frame-stats"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(
+            @"frame-stats: warmup=15 frames=15 update_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ draw_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ work_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ interval_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ alloc_bytes_per_frame=[\d.]+",
+            run.StdOut);
+    }
+
+    [Fact]
+    public void Frame_stats_needs_frames_and_a_window()
+    {
+        Assert.False(DesktopOptions.TryParse(["--frame-stats"], out _, out var error));
+        Assert.Contains("--frames", error);
+        Assert.False(DesktopOptions.TryParse(["--frame-stats", "--frames", "5", "--headless"], out _, out error));
+        Assert.Contains("--headless", error);
+    }
+}
