@@ -9,7 +9,11 @@ internal sealed class ShapeMeshes : IDisposable
 {
     // Enough segments that silhouettes read as round at the sizes a level shows them.
     private const int RoundSlices = 24;
-    private const int SphereRings = 16;
+
+    // Spheres are the creeps, drawn by the hundred: software GL shades every vertex, and 10 x 16 still reads as
+    // round under the lighting at the sizes a level shows them (16 x 24 cost three times as much per frame).
+    private const int SphereRings = 10;
+    private const int SphereSlices = 16;
 
     private readonly Mesh[] meshes;
     private readonly Matrix4x4[] fits;
@@ -44,7 +48,7 @@ internal sealed class ShapeMeshes : IDisposable
     private static Mesh Generate(Shape shape) => shape switch
     {
         Shape.Cube => Raylib.GenMeshCube(1, 1, 1),
-        Shape.Sphere => Raylib.GenMeshSphere(0.5f, SphereRings, RoundSlices),
+        Shape.Sphere => Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices),
         Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, RoundSlices),
         Shape.Cone => Raylib.GenMeshCone(0.5f, 1, RoundSlices),
         Shape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
