@@ -8,7 +8,7 @@ internal sealed class DesktopOptions
 {
     public const string Usage = """
         Usage: Vellmark [options]
-          --scene NAME         scene to start in (default Sandbox)
+          --scene NAME         scene to start in (default "Level 1")
           --seed N             seed of the gameplay random source (default 0)
           --data-dir DIR       folder for the player's settings and local data
           --service-url URL    web service to talk to (http or https)
@@ -31,7 +31,8 @@ internal sealed class DesktopOptions
     {
     }
 
-    public string Scene { get; private set; } = "Sandbox";
+    // Until the front end exists, the game starts in its first level.
+    public string Scene { get; private set; } = "Level 1";
 
     public int Seed { get; private set; }
 

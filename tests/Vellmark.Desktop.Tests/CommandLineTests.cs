@@ -46,6 +46,6 @@ public sealed class CommandLineTests
         var run = await VellmarkApp.Run(["--headless", "--frames", "2", "--data-dir", folder], noDisplay);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Loaded scene Sandbox", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
+        Assert.Contains("Loaded scene Level 1", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
     }
 }

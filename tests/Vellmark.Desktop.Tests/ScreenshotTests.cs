@@ -51,7 +51,7 @@ public sealed class ScreenshotTests : IDisposable
         // 300 frames (5 s at 60 FPS) leave ample time to press Escape and resize before the capture; a square
         // window changes the aspect enough that a stale screen size would put the cube elsewhere.
         var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --frames 300 --screenshot '{path}' &
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene Sandbox --frames 300 --screenshot '{path}' &
             app=$!
             window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
             xdotool keydown Escape; sleep 0.1; xdotool keyup Escape
