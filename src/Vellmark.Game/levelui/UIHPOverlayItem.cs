@@ -1,17 +1,15 @@
 namespace Vellmark.Game.LevelUI;
 
-/// <summary>One hit-point bar: filled images "HP" and "Shield" below <see cref="rootObj"/>, faded as a whole.</summary>
-public class UIHPOverlayItem
+/// <summary>One hit-point bar: filled images "HP" and "Shield" below its root object, faded as a whole.</summary>
+public class UIHPOverlayItem : UIOverlayItem<UIHPOverlayItem>
 {
-    public GameObject? rootObj;
-
     [NonSerialized] public Unit? unit;
     [NonSerialized] public RectTransform? rectT;
     [NonSerialized] public Image? sliderHP;
     [NonSerialized] public Image? sliderSH;
     [NonSerialized] public CanvasGroup? fader;
 
-    public void Init()
+    public override void Init()
     {
         rectT = rootObj!.GetComponent<RectTransform>() ?? rootObj.AddComponent<RectTransform>();
         fader = rootObj.GetComponent<CanvasGroup>() ?? rootObj.AddComponent<CanvasGroup>();
@@ -21,10 +19,4 @@ public class UIHPOverlayItem
         sliderSH = rootObj.transform.Find("Shield")?.gameObject.GetComponent<Image>();
     }
 
-    public UIHPOverlayItem Clone(string name)
-    {
-        var item = new UIHPOverlayItem { rootObj = UI.Clone(rootObj!, name, Vector3.Zero) };
-        item.Init();
-        return item;
-    }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
@@ -7,6 +5,7 @@ namespace Vellmark.Game.LevelUI;
 /// </summary>
 public class UIOverlayConstruct : Component
 {
+    private const string ItemPrefix = "ConstructOverlay";
     private const int PreparedCount = 2;
     private const float BelowTower = 20;
 
@@ -22,40 +21,21 @@ public class UIOverlayConstruct : Component
             return;
         }
 
-        item.Init();
-        itemList.Add(item);
-        for (var i = 1; i < PreparedCount; i++)
-        {
-            itemList.Add(item.Clone(ItemName(i)));
-        }
-
-        foreach (var display in itemList)
-        {
-            display.rootObj!.SetActive(false);
-        }
-
+        UIConstructOverlayItem.Prepare(item, itemList, PreparedCount, ItemPrefix);
         Fortix.onTowerConstructingE += Constructing;
     }
 
     public override void OnDestroy() => Fortix.onTowerConstructingE -= Constructing;
 
-    private static string ItemName(int number) => "ConstructOverlay" + number.ToString(CultureInfo.InvariantCulture);
-
     private void Constructing(UnitTower tower)
     {
         // An upgrade or a sale of a tower already shown keeps its display.
-        var display = itemList.Find(d => d.tower == tower) ?? itemList.Find(static d => d.tower == null) ?? AddItem();
+        var display = itemList.Find(d => d.tower == tower) ?? itemList.Find(static d => d.tower == null) ?? UIConstructOverlayItem.Add(item, itemList, ItemPrefix);
         display.tower = tower;
         display.rootObj!.SetActive(true);
         Refresh(display);
     }
 
-    private UIConstructOverlayItem AddItem()
-    {
-        var display = item.Clone(ItemName(itemList.Count));
-        itemList.Add(display);
-        return display;
-    }
 
     public override void Update()
     {

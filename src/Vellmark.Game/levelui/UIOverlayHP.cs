@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
@@ -8,6 +6,7 @@ namespace Vellmark.Game.LevelUI;
 /// </summary>
 public class UIOverlayHP : Component
 {
+    private const string ItemPrefix = "HPOverlay";
     private const int PreparedCount = 100;
 
     /// <summary>The template bar.</summary>
@@ -22,39 +21,20 @@ public class UIOverlayHP : Component
             return;
         }
 
-        item.Init();
-        itemList.Add(item);
-        for (var i = 1; i < PreparedCount; i++)
-        {
-            itemList.Add(item.Clone(ItemName(i)));
-        }
-
-        foreach (var bar in itemList)
-        {
-            bar.rootObj!.SetActive(false);
-        }
-
+        UIHPOverlayItem.Prepare(item, itemList, PreparedCount, ItemPrefix);
         Fortix.onNewUnitE += NewUnit;
     }
 
     public override void OnDestroy() => Fortix.onNewUnitE -= NewUnit;
 
-    private static string ItemName(int number) => "HPOverlay" + number.ToString(CultureInfo.InvariantCulture);
-
     private void NewUnit(Unit unit)
     {
-        var bar = itemList.Find(static b => b.unit == null) ?? AddItem();
+        var bar = itemList.Find(static b => b.unit == null) ?? UIHPOverlayItem.Add(item, itemList, ItemPrefix);
         bar.unit = unit;
         bar.rootObj!.SetActive(true);
         Refresh(bar);
     }
 
-    private UIHPOverlayItem AddItem()
-    {
-        var bar = item.Clone(ItemName(itemList.Count));
-        itemList.Add(bar);
-        return bar;
-    }
 
     public override void Update()
     {
