@@ -15,7 +15,8 @@ public class UIHUDButton : Component
         if (buttonSpawn != null)
         {
             buttonSpawn.onClick += OnSpawnButton;
-            buttonSpawn.gameObject.SetActive(false);
+            // The first wave waits for the player (unless it starts by itself): offer it from the start.
+            buttonSpawn.gameObject.SetActive(SpawnManager.instance != null && !GameControl.HasGameStarted());
         }
 
         sliderSpawnTimer?.gameObject.SetActive(false);

@@ -49,12 +49,14 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     }
 
     [Fact]
-    public void The_next_wave_button_appears_when_the_spawner_allows_a_launch()
+    public void The_next_wave_button_is_offered_before_the_first_wave_and_when_the_spawner_allows_a_launch()
     {
         StartLevel();
         var spawn = Place("HUD").transform.Find("Spawn Button")!.gameObject;
-        Assert.False(spawn.ActiveSelf);
+        Assert.True(spawn.ActiveSelf);
 
+        Fortix.OnNewWave(1);
+        Assert.False(spawn.ActiveSelf);
         Fortix.OnEnableSpawn();
 
         Assert.True(spawn.ActiveSelf);
