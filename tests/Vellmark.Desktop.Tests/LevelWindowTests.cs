@@ -1,0 +1,69 @@
+namespace Vellmark.Desktop.Tests;
+
+/// <summary>The first level played with the mouse and keyboard in the real window, compared with the level left alone.</summary>
+public sealed class LevelWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vellmark-level-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task Clicking_a_node_and_a_build_button_then_Space_builds_a_tower_and_brings_the_first_wave()
+    {
+        var (idle, played) = (Path.Combine(folder, "idle.png"), Path.Combine(folder, "played.png"));
+
+        // At 1280x720 the middle platform's centre node lies at (640, 268); the bar then opens along the bottom
+        // edge with the first (60-gold) button centred at (318, 662). Space calls the first wave.
+        var run = await VellmarkApp.RunScriptWithDisplay($"""
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 600 --screenshot '{idle}' || exit 1
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 600 --screenshot '{played}' &
+            app=$!
+            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$window" 640 268; sleep 0.3
+            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
+            xdotool mousemove --window "$window" 318 662; sleep 0.3
+            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
+            xdotool mousemove --window "$window" 640 560; sleep 0.2
+            xdotool keydown space; sleep 0.1; xdotool keyup space
+            wait $app
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = run.StdErr.Split('\n').Select(l => l.TrimEnd()).ToList();
+        Assert.Single(log, l => l == "addTower");
+        Assert.Contains("Spawning wave-0", log);
+
+        var (before, after) = (Picture.Load(idle), Picture.Load(played));
+        // Each region of the picture must have changed against the level left alone: the wave and gold labels
+        // of the HUD (0/4 -> 1/4, 400 -> 340), the node that now holds a cannon, and the strip of road just
+        // above the route line, where the first creeps walk in from the left.
+        var regions = new (string What, int Left, int Top, int Right, int Bottom)[]
+        {
+            ("wave label", 180, 25, 240, 52),
+            ("gold label", 300, 25, 380, 52),
+            ("built node", 600, 240, 660, 290),
+            ("road with creeps", 140, 341, 520, 350),
+        };
+        foreach (var (what, left, top, right, bottom) in regions)
+        {
+            var changed = Changed(before, after, left, top, right, bottom);
+            Assert.True(changed >= 20, $"{what}: only {changed} pixels differ from the idle level");
+        }
+    }
+
+    private static int Changed(Picture a, Picture b, int left, int top, int right, int bottom)
+    {
+        var count = 0;
+        for (var x = left; x < right; x++)
+        {
+            for (var y = top; y < bottom; y++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                count += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}
