@@ -23,6 +23,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     {
         var world = World.Reset(options.Seed);
         install(world);
+        world.Services.Set(options.Interface);
         if (!world.Scenes.Exists(options.Scene))
         {
             Console.Error.WriteLine($"Vellmark: unknown scene '{options.Scene}'");

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Vellmark.Game.LevelUI;
 
 namespace Vellmark.Desktop;
 
@@ -21,6 +22,11 @@ internal sealed class DesktopOptions
           --headless           run the world for N frames without a window (needs --frames or --script)
           --script FILE        play the scripted player actions in FILE; with --headless, play the level to
                                its end and print the result as JSON
+          --build-mode MODE    how towers are placed: point (click a free node, then a build button), pie (the
+                               same with the buttons around the node) or drag (drag a tower from the build bar)
+          --target-mode MODE   how an ability gets its target: drag (press its button, let go over the map) or
+                               deploy (press its button, then click the map)
+          --touch              buttons act on the second tap; the first shows what they do
           --help               show this text
         """;
 
@@ -61,6 +67,9 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The build, target and touch modes chosen for every level; unset parts keep the level's own.</summary>
+    public InterfaceOptions Interface { get; private set; } = new();
+
     /// <summary>Reads the command line; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, out string error)
     {
@@ -69,11 +78,16 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is "--headless" or "--help" or "--frame-stats")
+            if (name is "--headless" or "--help" or "--frame-stats" or "--touch")
             {
                 parsed.Headless |= name == "--headless";
                 parsed.FrameStats |= name == "--frame-stats";
                 parsed.ShowHelp |= name == "--help";
+                if (name == "--touch")
+                {
+                    parsed.Interface = parsed.Interface with { TouchMode = true };
+                }
+
                 continue;
             }
 
@@ -103,7 +117,8 @@ internal sealed class DesktopOptions
     }
 
     private static bool IsValued(string name) =>
-        name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot" or "--script";
+        name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot" or "--script"
+            or "--build-mode" or "--target-mode";
 
     /// <summary>Takes one option's value; answers what is wrong with it, or null.</summary>
     private string? Apply(string name, string value)
@@ -144,9 +159,48 @@ internal sealed class DesktopOptions
 
                 ScreenshotPath = Path.GetFullPath(value);
                 return null;
+            case "--build-mode":
+                return ParseBuildMode(value);
+            case "--target-mode":
+                return ParseTargetMode(value);
             default:
                 return $"unknown option '{name}'";
         }
+    }
+
+    private string? ParseBuildMode(string value)
+    {
+        (UIControl._BuildMode mode, bool pie)? chosen = value switch
+        {
+            "point" => (UIControl._BuildMode.PointNBuild, false),
+            "pie" => (UIControl._BuildMode.PointNBuild, true),
+            "drag" => (UIControl._BuildMode.DragNDrop, false),
+            _ => null,
+        };
+        if (chosen is not { } c)
+        {
+            return $"option --build-mode expects point, pie or drag, got '{value}'";
+        }
+
+        Interface = Interface with { BuildMode = c.mode, UsePieMenuForBuild = c.pie };
+        return null;
+    }
+
+    private string? ParseTargetMode(string value)
+    {
+        UIControl._TargetMode? mode = value switch
+        {
+            "drag" => UIControl._TargetMode.DragNDrop,
+            "deploy" => UIControl._TargetMode.SelectNDeploy,
+            _ => null,
+        };
+        if (mode == null)
+        {
+            return $"option --target-mode expects drag or deploy, got '{value}'";
+        }
+
+        Interface = Interface with { TargetMode = mode };
+        return null;
     }
 
     private static string? ParseInt(string name, string text, int min, int max, Action<int> set)

@@ -49,6 +49,9 @@ public class UIControl : Component
     {
         instance = this;
         pendingAbilityIdx = -1;
+
+        // Before any panel starts, so the build bar sets itself up for the chosen mode.
+        World.Current.Services.Get<InterfaceOptions>()?.ApplyTo(this);
     }
 
     public override void OnEnable()

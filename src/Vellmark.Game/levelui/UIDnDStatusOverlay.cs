@@ -1,0 +1,43 @@
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// The label over a tower dragged from the build bar: "Invalid Pos" while it may not be built where it is,
+/// empty where it may, hidden outside a drag. Off unless the level builds by drag-and-drop.
+/// </summary>
+public class UIDnDStatusOverlay : Component
+{
+    public const string InvalidPosText = "Invalid Pos";
+
+    // Interface units above the dragged tower's screen point (y down).
+    private const float AboveTower = 50;
+
+    public Text? dndLabel;
+
+    private RectTransform? rectT;
+
+    public override void Start()
+    {
+        if (dndLabel == null)
+        {
+            Enabled = false;
+            return;
+        }
+
+        rectT = dndLabel.gameObject.GetComponent<RectTransform>() ?? dndLabel.gameObject.AddComponent<RectTransform>();
+        dndLabel.gameObject.SetActive(false);
+        Enabled = UIControl.UseDragNDropMode();
+    }
+
+    public override void Update()
+    {
+        var tower = TowerManager.GetDragNDropTower();
+        dndLabel!.gameObject.SetActive(tower != null);
+        if (tower == null)
+        {
+            return;
+        }
+
+        UI.PlaceAtWorldPoint(rectT!, tower.GetPos(), new Vector2(0, -AboveTower));
+        dndLabel.text = TowerManager.DnDHasValidPos() ? "" : InvalidPosText;
+    }
+}
