@@ -355,8 +355,11 @@ public class UIBuildButton : Component
         }
 
         // The buttons are placed inside the bar, so the node's canvas point is taken relative to the bar's corner.
+        var corner = barRect.GetCanvasRect().min;
         var screen = camera.WorldToScreenPoint(sInfo.GetPos());
-        var point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - barRect.GetCanvasRect().min;
+        var point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - corner;
+        var area = canvas.ReferenceRect;
+        var inside = new Rect(area.x - corner.X, area.y - corner.Y, area.width, area.height);
         var shown = buildButtons.Where(static b => b.Shown).ToList();
         var places = GetPieMenuPos(shown.Count, point, PieCutoff, PieSize);
         for (var i = 0; i < shown.Count; i++)
@@ -364,8 +367,17 @@ public class UIBuildButton : Component
             if (shown[i].RootObj.GetComponent<RectTransform>() is { } rect)
             {
                 rect.anchorMin = rect.anchorMax = Vector2.Zero;
-                rect.anchoredPosition = places[i];
+                rect.anchoredPosition = KeepInside(inside, places[i], rect.sizeDelta, rect.pivot);
             }
         }
+    }
+
+    // A circle of eight is about 480 units across: around a node near the screen's edge, the buttons beyond it
+    // would be out of reach, so each is pulled back onto the screen.
+    private static Vector2 KeepInside(Rect area, Vector2 place, Vector2 size, Vector2 pivot)
+    {
+        var low = area.min + (pivot * size);
+        var high = area.max - ((Vector2.One - pivot) * size);
+        return Vector2.Clamp(place, low, Vector2.Max(low, high));
     }
 }
