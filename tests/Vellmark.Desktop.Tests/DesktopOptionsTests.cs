@@ -1,3 +1,5 @@
+using Vellmark.Game.LevelUI;
+
 namespace Vellmark.Desktop.Tests;
 
 public sealed class DesktopOptionsTests
@@ -14,6 +16,27 @@ public sealed class DesktopOptionsTests
         Assert.Null(options.DataDir);
         Assert.Null(options.ServiceUrl);
         Assert.False(options.Headless);
+        Assert.Equal(new InterfaceOptions(), options.Interface);
+    }
+
+    public static TheoryData<string, InterfaceOptions> ModeChoices => new()
+    {
+        { "--build-mode point", new(UIControl._BuildMode.PointNBuild, false) },
+        { "--build-mode pie", new(UIControl._BuildMode.PointNBuild, true) },
+        { "--build-mode drag", new(UIControl._BuildMode.DragNDrop, false) },
+        { "--target-mode drag", new(TargetMode: UIControl._TargetMode.DragNDrop) },
+        { "--target-mode deploy", new(TargetMode: UIControl._TargetMode.SelectNDeploy) },
+        { "--touch", new(TouchMode: true) },
+        { "--build-mode pie --build-mode drag", new(UIControl._BuildMode.DragNDrop, false) },
+        { "--touch --build-mode drag --target-mode deploy", new(UIControl._BuildMode.DragNDrop, false, UIControl._TargetMode.SelectNDeploy, true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModeChoices))]
+    public void Mode_options_name_only_what_they_choose_and_the_last_one_wins(string commandLine, InterfaceOptions expected)
+    {
+        Assert.True(DesktopOptions.TryParse(commandLine.Split(' '), out var options, out var error), error);
+        Assert.Equal(expected, options.Interface);
     }
 
     [Fact]
@@ -52,6 +75,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot /tmp/a.png", "--screenshot needs --frames N to know which frame to save")]
     [InlineData("--headless", "--headless needs --frames N (or --script FILE) to know when to stop")]
     [InlineData("--headless --frames 3 --screenshot /tmp/a.png", "--screenshot needs a window and can't be combined with --headless")]
+    [InlineData("--build-mode", "option --build-mode needs a value")]
+    [InlineData("--build-mode Pie", "option --build-mode expects point, pie or drag, got 'Pie'")]
+    [InlineData("--target-mode point", "option --target-mode expects drag or deploy, got 'point'")]
+    [InlineData("--touch yes", "unknown option 'yes'")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string expected)
     {
         Assert.False(DesktopOptions.TryParse(commandLine.Split(' '), out var options, out var error));
