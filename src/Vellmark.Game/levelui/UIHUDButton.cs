@@ -10,6 +10,9 @@ public class UIHUDButton : Component
 
     [NonSerialized] public bool coutingDown;
 
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 BottomCentre = new(0.5f, 1);
+
     public override void Start()
     {
         if (buttonSpawn != null)
@@ -18,6 +21,8 @@ public class UIHUDButton : Component
             // The first wave waits for the player (unless it starts by itself): offer it from the start.
             buttonSpawn.gameObject.SetActive(SpawnManager.instance != null && !GameControl.HasGameStarted());
         }
+
+        UITooltip.AttachHint(buttonSpawn, UITooltip.WithKey("Next wave", Shortcuts.NextWave), TopCentre, BottomCentre, UITooltip.Above);
 
         sliderSpawnTimer?.gameObject.SetActive(false);
         Fortix.onEnableSpawnE += OnEnableSpawn;
