@@ -53,6 +53,7 @@ public class UITooltip : UIScreen
     // The authored placement, used when a caller gives no position (the pie build menu).
     private Vector2 fixedAnchor;
     private Vector2 fixedPivot;
+    private float fixedWidth;
 
     // The placement of the current show, in canvas reference pixels; null for the authored one.
     private Vector2? point;
@@ -70,6 +71,7 @@ public class UITooltip : UIScreen
         {
             fixedAnchor = rectT.anchorMin;
             fixedPivot = rectT.pivot;
+            fixedWidth = rectT.sizeDelta.X;
         }
     }
 
@@ -294,6 +296,7 @@ public class UITooltip : UIScreen
             return;
         }
 
+        rectT.sizeDelta = rectT.sizeDelta with { X = hint ? HintWidth() : fixedWidth };
         var nameHeight = Fit(labelName, rectName);
         var despHeight = hint ? 0 : Fit(labelDesp, rectDesp);
         var height = hint ? nameHeight + HintPadding : nameHeight + PriceRowSpace + despHeight;
@@ -304,6 +307,18 @@ public class UITooltip : UIScreen
 
         rectT.sizeDelta = rectT.sizeDelta with { Y = height };
         Place(canvas.ReferenceRect);
+    }
+
+    // A hint is as wide as its line and the panel's margins, up to the authored width.
+    private float HintWidth()
+    {
+        if (labelName == null || rectName == null)
+        {
+            return fixedWidth;
+        }
+
+        var margins = rectT!.GetCanvasRect().width - rectName.GetCanvasRect().width;
+        return Math.Min(fixedWidth, Text.Measurer.Width(labelName.text, labelName.fontSize) + margins);
     }
 
     // The height of a label's lines at its width, given to its rectangle; an empty label takes no room.

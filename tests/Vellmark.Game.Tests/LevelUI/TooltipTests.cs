@@ -143,12 +143,12 @@ public sealed class TooltipTests : InputFixture
 
     [Theory]
     [InlineData(600, 400, 0, 1, -0.25, 600, 400 - 25 - 38.8)]
-    [InlineData(1270, 300, 0, 1, 0, 1280 - 280, 300 - 38.8)]
+    [InlineData(1270, 300, 0, 1, 0, 1280 - 109.5, 300 - 38.8)]
     [InlineData(10, 10, 1, 1, -0.25, 0, 0)]
     [InlineData(600, 715, 0, 0, 0.25, 600, 720 - 38.8)]
     public void The_panel_is_kept_inside_the_canvas(float x, float y, float pivotX, float pivotY, float offsetY, double left, double top)
     {
-        // A hint is one name line high: 22.8 + 16.
+        // A hint is one name line high, 22.8 + 16, and as wide as its line and margins: 9 × 9.5 + 24.
         UITooltip.ShowHint("Pause [P]", new Vector2(x, y), new Vector2(pivotX, pivotY), new Vector2(0, offsetY));
         World.RunFrames(1);
 
@@ -222,17 +222,21 @@ public sealed class TooltipTests : InputFixture
     }
 
     [Theory]
-    [InlineData("Pause Button", "Pause [P]")]
-    [InlineData("FF Button", "Fast-forward [F]")]
-    public void Hud_buttons_hint_at_their_keys(string button, string hint)
+    [InlineData("Pause Button", "Pause [P]", (9 * 9.5) + 24)]
+    [InlineData("FF Button", "Fast-forward [F]", (16 * 9.5) + 24)]
+    public void Hud_buttons_hint_at_their_keys_on_a_panel_fitting_the_line(string button, string hint, double width)
     {
         Hover(HudButton(button));
 
         Assert.True(TipShown);
         Assert.Equal(hint, Tip.labelName!.text);
+        Assert.Equal(width, TipRect.width, 0.01);
         Assert.Equal(22.8 + 16, TipRect.height, 0.01);
         // Below the button along the top edge.
         Assert.True(TipRect.yMin > HudButton(button).GetComponent<RectTransform>()!.GetCanvasRect().yMax);
+
+        Hover(AbilityButton(0).RootObj);
+        Assert.Equal(280, TipRect.width, 0.01);
     }
 
     [Fact]
