@@ -38,6 +38,15 @@ public static class UI
         return copy;
     }
 
+    /// <summary>Writes a label that may be missing from the authored panel.</summary>
+    public static void SetText(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+
     /// <summary>A cost or value label: the first entry of the list as a whole number, halves to even as amounts round.</summary>
     public static string CostText(List<float> list) => list.Count > 0 ? AmountText(list[0]) : "0";
 

@@ -73,6 +73,11 @@ public class UITooltip : UIScreen
             fixedPivot = rectT.pivot;
             fixedWidth = rectT.sizeDelta.X;
         }
+
+        if (rscItemList.Count > 0)
+        {
+            rscItemList[0].Init();
+        }
     }
 
     public override void OnDestroy()
@@ -85,11 +90,7 @@ public class UITooltip : UIScreen
 
     public override void Start()
     {
-        if (rscItemList.Count > 0)
-        {
-            rscItemList[0].Init();
-            PrepareRscItems();
-        }
+        PrepareRscItems();
 
         // Shown already when a button was hovered in the first frame; otherwise it waits out of sight.
         if (canvasGroup!.alpha <= 0)
@@ -226,8 +227,8 @@ public class UITooltip : UIScreen
 
     private void Fill(string name, string desp, float minimum)
     {
-        SetText(labelName, name);
-        SetText(labelDesp, desp);
+        UI.SetText(labelName, name);
+        UI.SetText(labelDesp, desp);
         minHeight = minimum;
         hint = false;
     }
@@ -352,13 +353,5 @@ public class UITooltip : UIScreen
         rectT.anchorMin = rectT.anchorMax = Vector2.Zero;
         rectT.pivot = Vector2.Zero;
         rectT.anchoredPosition = min;
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.text = text;
-        }
     }
 }

@@ -163,9 +163,9 @@ public class UITowerSelect : Component
             return;
         }
 
-        SetText(lbTowerName, sTower.unitName);
-        SetText(lbTowerDesp, sTower.desp);
-        SetText(lbStats, StatsSummary(sTower));
+        UI.SetText(lbTowerName, sTower.unitName);
+        UI.SetText(lbTowerDesp, sTower.desp);
+        UI.SetText(lbStats, StatsSummary(sTower));
         var count = sTower.GetUpgradeOptionCount();
         var type = sTower.GetUpgradeType();
         for (var i = 0; i < upgradeButtons.Count; i++)
@@ -191,14 +191,6 @@ public class UITowerSelect : Component
         {
             buttonTargetMode.RootObj.SetActive(sTower.IsTurret() && allowTargetModeSwitch);
             buttonTargetMode.SetLabel(TargetModeNames[(int)sTower.targetMode]);
-        }
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.text = text;
         }
     }
 
