@@ -10,9 +10,6 @@ public class UIHUDButton : Component
 
     [NonSerialized] public bool coutingDown;
 
-    private static readonly Vector2 TopCentre = new(0.5f, 0);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1);
-
     public override void Start()
     {
         if (buttonSpawn != null)
@@ -22,7 +19,7 @@ public class UIHUDButton : Component
             buttonSpawn.gameObject.SetActive(SpawnManager.instance != null && !GameControl.HasGameStarted());
         }
 
-        UITooltip.AttachHint(buttonSpawn, UITooltip.WithKey("Next wave", Shortcuts.NextWave), TopCentre, BottomCentre, UITooltip.Above);
+        UITooltip.AttachHint(buttonSpawn, UITooltip.WithKey("Next wave", Shortcuts.NextWave), UITooltip.TopRight, UITooltip.BottomRight, UITooltip.Above);
 
         sliderSpawnTimer?.gameObject.SetActive(false);
         Fortix.onEnableSpawnE += OnEnableSpawn;
