@@ -53,6 +53,21 @@ internal sealed class Picture
 
     private static float Luminance(Color c) => (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
 
+    /// <summary>How many pixels of the rectangle from (<paramref name="left"/>, <paramref name="top"/>) up to, not including, (<paramref name="right"/>, <paramref name="bottom"/>) match.</summary>
+    public int Count(int left, int top, int right, int bottom, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var x = left; x < right; x++)
+        {
+            for (var y = top; y < bottom; y++)
+            {
+                count += match(pixels[x, y]) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>How many pixels show each colour.</summary>
     public Dictionary<Color, int> CountColours()
     {

@@ -10,7 +10,7 @@ public sealed class ButtonParts
     {
         RootObj = root;
         Button = root.GetComponent<Button>() ?? root.AddComponent<Button>();
-        Events = root.GetComponent<PointerEvents>() ?? root.AddComponent<PointerEvents>();
+        ItemCallback = UIItemCallback.On(root);
         ImgMain = Part<Image>("Icon");
         LbMain = Part<Text>("Label");
         LbKey = Part<Text>("Key");
@@ -23,8 +23,8 @@ public sealed class ButtonParts
 
     public Button Button { get; }
 
-    /// <summary>Pointer enter, exit and down, which the panels use besides the click.</summary>
-    public PointerEvents Events { get; }
+    /// <summary>Pointer enter, exit, down and up, which the panels use besides the click.</summary>
+    public UIItemCallback ItemCallback { get; }
 
     public Image? ImgMain { get; }
 

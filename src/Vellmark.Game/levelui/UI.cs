@@ -38,7 +38,18 @@ public static class UI
         return copy;
     }
 
+    /// <summary>Writes a label that may be missing from the authored panel.</summary>
+    public static void SetText(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+
     /// <summary>A cost or value label: the first entry of the list as a whole number, halves to even as amounts round.</summary>
-    public static string CostText(List<float> list) =>
-        list.Count > 0 ? MathF.Round(list[0], MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) : "0";
+    public static string CostText(List<float> list) => list.Count > 0 ? AmountText(list[0]) : "0";
+
+    /// <summary>An amount as a whole number, halves to even as amounts round.</summary>
+    public static string AmountText(float amount) => MathF.Round(amount, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
 }

@@ -133,6 +133,7 @@ public class UIAbilityButton : Component
         }
 
         instance.buttonClearSelect?.RootObj.SetActive(false);
+        UITooltip.Hide();
     }
 
     public static void ClearTouchModeSelect()
@@ -164,7 +165,7 @@ public class UIAbilityButton : Component
         parts.SetIcon(ability.icon);
         parts.SetLabel(ability.GetUseLimitText());
         parts.SetKey(Shortcuts.Label(Shortcuts.Of(Shortcuts.Ability, idx)));
-        parts.Events.onDown += _ => OnButtonDown(idx);
+        parts.ItemCallback.SetCallback(_ => ShowTooltip(idx), _ => OnExit(idx), (_, _) => OnButtonDown(idx), null);
     }
 
     private void OnButtonDown(int idx)
@@ -200,6 +201,7 @@ public class UIAbilityButton : Component
             ClearTouchModeSelect();
             touchModeButtonIdx = idx;
             abilityButtons[idx].SetHighlight(true);
+            ShowTooltip(idx);
             buttonClearSelect?.RootObj.SetActive(true);
             return;
         }
@@ -228,7 +230,37 @@ public class UIAbilityButton : Component
             abilityButtons[idx].SetHighlight(false);
         }
 
+        UITooltip.Hide();
         buttonClearSelect?.RootObj.SetActive(false);
         pendingTgtSelectIdx = -1;
+    }
+
+    private void ShowTooltip(int idx)
+    {
+        var abilities = AbilityManager.GetAbilityList();
+        if (idx < abilities.Count)
+        {
+            var root = abilityButtons[idx].RootObj;
+            var key = Shortcuts.Of(Shortcuts.Ability, idx);
+            // Above the button, unless the bar sits in the upper half of the screen (the desktop levels put it
+            // under the HUD's top-right buttons): there is no room above, so the tooltip opens below.
+            if (UITooltip.ScreenCorner(root, UITooltip.TopRight).Y < Screen.height / 2f)
+            {
+                UITooltip.Show(abilities[idx], UITooltip.ScreenCorner(root, UITooltip.BottomRight), UITooltip.TopRight, UITooltip.Below, key);
+            }
+            else
+            {
+                UITooltip.Show(abilities[idx], UITooltip.ScreenCorner(root, UITooltip.TopRight), UITooltip.BottomRight, UITooltip.Above, key);
+            }
+        }
+    }
+
+    // The tooltip of an ability waiting for its target stays up until it fires or is cancelled.
+    private void OnExit(int idx)
+    {
+        if (pendingTgtSelectIdx != idx)
+        {
+            UITooltip.Hide();
+        }
     }
 }

@@ -137,6 +137,8 @@ public class UIBuildButton : Component
         }
 
         instance.ClearTouchModeSelect();
+        // The hovered button goes with the bar and will send no exit.
+        UITooltip.Hide();
         instance.group!.alpha = 0;
         instance.bar.SetActive(false);
     }
@@ -196,11 +198,14 @@ public class UIBuildButton : Component
         parts.SetIcon(tower.icon);
         parts.SetLabel(UI.CostText(tower.GetCost()));
         parts.SetKey(Shortcuts.Label(Shortcuts.Of(Shortcuts.Build, idx)));
-        parts.Events.onDown += _ => OnButtonDown(idx);
-        if (!(UIControl.InTouchMode() && UIControl.UsePointNBuildMode()))
+        // With touch and point-and-build, hovering has no meaning: the first tap does what a hover does.
+        if (UIControl.InTouchMode() && UIControl.UsePointNBuildMode())
         {
-            parts.Events.onEnter += _ => OnHover(idx);
-            parts.Events.onExit += _ => OnExit();
+            parts.ItemCallback.SetCallback(null, null, (_, _) => OnButtonDown(idx), null);
+        }
+        else
+        {
+            parts.ItemCallback.SetCallback(_ => OnHover(idx), _ => OnExit(), (_, _) => OnButtonDown(idx), null);
         }
     }
 
@@ -277,17 +282,32 @@ public class UIBuildButton : Component
 
     private void OnHover(int idx)
     {
-        // TODO: show the tower's tooltip above the button once the tooltip panel exists.
-        if (Time.time - showTime <= 0 || !UIControl.UsePointNBuildMode() || sInfo == null || TowerAt(idx) is not { } tower)
+        if (Time.time - showTime <= 0 || TowerAt(idx) is not { } tower)
         {
             return;
         }
 
-        TowerManager.ShowSampleTower(tower.prefabID, sInfo);
+        var key = Shortcuts.Of(Shortcuts.Build, idx);
+        if (UIControl.UsePointNBuildMode() && UIControl.UsePieMenuForBuild())
+        {
+            // The pie surrounds the node, so the tooltip keeps its own place out of the way.
+            UITooltip.Show(tower, null, UITooltip.BottomLeft, Vector2.Zero, key);
+        }
+        else
+        {
+            var corner = UITooltip.ScreenCorner(buildButtons[idx].RootObj, UITooltip.TopLeft);
+            UITooltip.Show(tower, corner, UITooltip.BottomLeft, UITooltip.Above, key);
+        }
+
+        if (UIControl.UsePointNBuildMode() && sInfo != null)
+        {
+            TowerManager.ShowSampleTower(tower.prefabID, sInfo);
+        }
     }
 
     private void OnExit()
     {
+        UITooltip.Hide();
         if (UIControl.UsePointNBuildMode())
         {
             SelectControl.ClearUnit();

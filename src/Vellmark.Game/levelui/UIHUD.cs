@@ -78,6 +78,11 @@ public class UIHUD : Component
         }
 
         ShowFastForward();
+        // The buttons sit along the top edge: their hints open below them. Esc pauses only when nothing else
+        // claims it, so the hint names P alone; the perk screen has no key.
+        UITooltip.AttachHint(buttonPause, UITooltip.WithKey("Pause", Key.P), UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
+        UITooltip.AttachHint(buttonFF, UITooltip.WithKey("Fast-forward", Key.F), UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
+        UITooltip.AttachHint(buttonPerk, "Perks", UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
 
         Fortix.onLifeChangedE += ShowLife;
         Fortix.onRscChangedE += ShowResources;

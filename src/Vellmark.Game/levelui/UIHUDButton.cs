@@ -19,6 +19,8 @@ public class UIHUDButton : Component
             buttonSpawn.gameObject.SetActive(SpawnManager.instance != null && !GameControl.HasGameStarted());
         }
 
+        UITooltip.AttachHint(buttonSpawn, UITooltip.WithKey("Next wave", Shortcuts.NextWave), UITooltip.TopRight, UITooltip.BottomRight, UITooltip.Above);
+
         sliderSpawnTimer?.gameObject.SetActive(false);
         Fortix.onEnableSpawnE += OnEnableSpawn;
         Fortix.onNewWaveE += OnNewWave;

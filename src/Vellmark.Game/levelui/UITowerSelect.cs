@@ -71,10 +71,12 @@ public class UITowerSelect : Component
         {
             var idx = i;
             upgradeButtons[i].Button.onClick += () => OnUpgrade(idx);
+            upgradeButtons[i].ItemCallback.SetCallback(obj => OnUpgradeHover(obj, idx), _ => UITooltip.Hide(), null, null);
         }
 
         buttonSell = new ButtonParts(sell);
         buttonSell.Button.onClick += OnSell;
+        buttonSell.ItemCallback.SetCallback(OnSellHover, _ => UITooltip.Hide(), null, null);
         if (panel.transform.Find("TargetMode")?.gameObject is { } mode)
         {
             buttonTargetMode = new ButtonParts(mode);
@@ -123,6 +125,8 @@ public class UITowerSelect : Component
             // Closed at once either way: a closing panel must not catch presses meant for the map.
             _ = instant;
             instance.panel.SetActive(false);
+            // The hovered button goes with the panel and will send no exit.
+            UITooltip.Hide();
         }
 
         instance.onTowerDeSelected?.Invoke();
@@ -159,9 +163,9 @@ public class UITowerSelect : Component
             return;
         }
 
-        SetText(lbTowerName, sTower.unitName);
-        SetText(lbTowerDesp, sTower.desp);
-        SetText(lbStats, StatsSummary(sTower));
+        UI.SetText(lbTowerName, sTower.unitName);
+        UI.SetText(lbTowerDesp, sTower.desp);
+        UI.SetText(lbStats, StatsSummary(sTower));
         var count = sTower.GetUpgradeOptionCount();
         var type = sTower.GetUpgradeType();
         for (var i = 0; i < upgradeButtons.Count; i++)
@@ -190,17 +194,25 @@ public class UITowerSelect : Component
         }
     }
 
-    private static void SetText(Text? label, string text)
+    private void OnUpgradeHover(GameObject button, int idx)
     {
-        if (label != null)
+        if (showing && sTower != null)
         {
-            label.text = text;
+            UITooltip.ShowUpgrade(sTower, idx, UITooltip.ScreenCorner(button, UITooltip.TopRight), UITooltip.BottomRight, UITooltip.Above);
+        }
+    }
+
+    private void OnSellHover(GameObject button)
+    {
+        if (showing && sTower != null)
+        {
+            UITooltip.ShowSell(sTower, UITooltip.ScreenCorner(button, UITooltip.TopRight), UITooltip.BottomRight, UITooltip.Above);
         }
     }
 
     private void OnUpgrade(int idx)
     {
-        // TODO: hide the upgrade tooltip here once the tooltip panel exists.
+        UITooltip.Hide();
         if (!showing || sTower == null)
         {
             return;
@@ -225,6 +237,7 @@ public class UITowerSelect : Component
             return;
         }
 
+        UITooltip.Hide();
         sTower.Sell();
         SelectControl.ClearUnit();
         Hide(false);

@@ -4,7 +4,7 @@ namespace Vellmark.Game.Tests.LevelUI;
 
 /// <summary>
 /// The tower level with the level's interface on top: the input control, a selection marker and the shipped
-/// build bar, tower panel and ability bar prefabs, driven by scripted input.
+/// build bar, tower panel, ability bar and tooltip prefabs, driven by scripted input.
 /// </summary>
 public abstract class InputFixture : TowerLevel
 {
@@ -32,7 +32,7 @@ public abstract class InputFixture : TowerLevel
     protected void StartInterface()
     {
         var shipped = new ContentStore(ContentPaths.Root);
-        foreach (var name in new[] { "BuildButtons", "TowerPanel", "AbilityButtons" })
+        foreach (var name in new[] { "BuildButtons", "TowerPanel", "AbilityButtons", "Tooltip" })
         {
             GameObject.Instantiate(shipped.LoadTemplate("prefabs/ui/" + name));
         }

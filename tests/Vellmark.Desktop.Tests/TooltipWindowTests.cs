@@ -1,0 +1,41 @@
+namespace Vellmark.Desktop.Tests;
+
+/// <summary>The first level in the real window: hovering a build button opens its tooltip above it.</summary>
+public sealed class TooltipWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vellmark-tooltip-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task Hovering_the_first_build_button_shows_the_towers_tooltip_above_it()
+    {
+        var shot = Path.Combine(folder, "tooltip.png");
+
+        // (640, 450) is a free node of the platform at the crossing; the bar then offers eight towers along the
+        // bottom edge, the first centred at (318, 662). The pointer stays on it until the capture.
+        var run = await VellmarkApp.RunScriptWithDisplay($"""
+            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 400 --screenshot '{shot}' &
+            app=$!
+            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
+            sleep 1
+            xdotool mousemove --window "$window" 640 450; sleep 0.3
+            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
+            xdotool mousemove --window "$window" 318 662
+            wait $app
+            """);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = Picture.Load(shot);
+
+        // The button's top-left corner is (276, 620); the panel (280 wide, at least 120 high) ends 25 above it,
+        // so it covers x 276..556, y 475..595. Its lower part, below the texts, is a plain dark field over the
+        // green ground.
+        var field = picture.Count(420, 560, 550, 590, static c => c.R < 50 && c.G < 50 && c.B < 60);
+        Assert.True(field >= 130 * 30 * 0.95, $"only {field} dark pixels where the tooltip's panel lies");
+
+        // The name line "Cannon [1]" in light yellow at its top-left.
+        var name = picture.Count(286, 480, 380, 505, static c => c.R > 180 && c.G > 170 && c.B > 100);
+        Assert.True(name >= 40, $"only {name} light pixels where the tooltip's name sits");
+    }
+}
