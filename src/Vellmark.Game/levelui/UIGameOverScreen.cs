@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
-/// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won variant and the level's
-/// tally (kills, time, coins), and offers the next level, a restart and the main menu.
+/// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won
+/// variant and the level's tally (kills, time, coins); it offers the next level, a restart and the main menu.
 /// </summary>
 public class UIGameOverScreen : UIScreen
 {
