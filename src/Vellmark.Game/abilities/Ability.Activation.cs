@@ -27,7 +27,7 @@ public partial class Ability
     {
         useCount += 1;
         currentCD = GetCooldown();
-        AudioManager.PlaySound(soundOnActivate.Length > 0 ? SoundDB.GetDB()?.Find(soundOnActivate) : null, pos);
+        AudioManager.PlaySound(SoundDB.Named(soundOnActivate), pos);
 
         if (AbilityManager.UseRscManagerForCost())
         {

@@ -108,13 +108,12 @@ public partial class AbilityManager
             idx = pendingTgtAbilityIdx;
         }
 
-        // TODO: take the camera from CameraControl.InitMainCamera() once camera control is merged.
-        var camera = Camera.main;
-        var picker = Picker;
-        if (instance == null || idx < 0 || camera == null)
+        if (instance == null || idx < 0 || CameraControl.InitMainCamera() is not { } camera)
         {
             return new TargetingInfo();
         }
+
+        var picker = Picker;
 
         var ability = instance.abilityList[idx];
         var ray = camera.ScreenPointToRay(new Vector2(pointer.X, pointer.Y));

@@ -99,7 +99,10 @@ public partial class AbilityManager : Component
 
     public static bool HasSufficientRsc(float value) => instance != null && value <= instance.rsc;
 
-    /// <summary>Adds energy, beyond the cap if need be (wave rewards); nothing without a manager.</summary>
+    /// <summary>
+    /// Adds energy (a negative value spends it); a gain fills the pool up to its cap and no further, so a wave
+    /// reward on a full pool is lost rather than shown as more than the pool holds. Nothing without a manager.
+    /// </summary>
     public static void GainRsc(int value)
     {
         if (instance == null)
@@ -107,7 +110,8 @@ public partial class AbilityManager : Component
             return;
         }
 
-        instance.rsc += value;
+        var topped = Math.Min(instance.rsc + value, instance.rscCap);
+        instance.rsc = value > 0 ? Math.Max(instance.rsc, topped) : instance.rsc + value;
         Fortix.OnAbilityRscChanged(instance.rsc);
     }
 

@@ -11,11 +11,8 @@ public class SelectControl : Component
     /// <summary>The marker shown on a selected node; scaled to the grid size.</summary>
     public GameObject? nodeIndicator;
 
-    /// <summary>
-    /// A flat disc one unit across, scaled to the selected tower's range.
-    /// TODO: hand the unit to the range indicator's ring (RangeIndicator.Show) once the indicators exist.
-    /// </summary>
-    public GameObject? rangeIndicator;
+    /// <summary>Draws the selected tower's range; it follows a tower still being placed by itself.</summary>
+    public RangeIndicator? rangeIndicator;
 
     [NonSerialized] public Unit? selectedUnit;
 
@@ -40,21 +37,12 @@ public class SelectControl : Component
         }
     }
 
-    /// <summary>A tower still being placed moves, so its range follows it; a unit that has gone takes its range along.</summary>
+    /// <summary>A unit that has gone (back to its pool, or a sample hidden again) takes its range along.</summary>
     public override void Update()
     {
-        if (selectedUnit == null || rangeIndicator == null || !rangeIndicator.ActiveSelf)
-        {
-            return;
-        }
-
-        if (!selectedUnit.gameObject.ActiveInHierarchy)
+        if (selectedUnit != null && !selectedUnit.gameObject.ActiveInHierarchy)
         {
             ClearUnit();
-        }
-        else if (selectedUnit.IsPreview())
-        {
-            ShowRange(selectedUnit);
         }
     }
 
@@ -69,7 +57,7 @@ public class SelectControl : Component
         instance.selectedUnit = unit;
         if (unit.GetTower() is { } tower && (tower.IsTurret() || tower.IsAOE() || tower.IsSupport()))
         {
-            instance.ShowRange(tower);
+            instance.rangeIndicator?.Show(tower);
         }
     }
 
@@ -90,7 +78,7 @@ public class SelectControl : Component
         }
 
         instance.selectedUnit = null;
-        instance.rangeIndicator?.SetActive(false);
+        instance.rangeIndicator?.Hide();
     }
 
     public static void SelectNode(BuildPlatform platform, int nodeID)
@@ -113,18 +101,4 @@ public class SelectControl : Component
     }
 
     public static Unit? GetSelectedUnit() => instance?.selectedUnit;
-
-    private void ShowRange(Unit unit)
-    {
-        if (rangeIndicator == null)
-        {
-            return;
-        }
-
-        var across = unit.GetAttackRange() * 2;
-        var t = rangeIndicator.transform;
-        t.Position = unit.GetPos();
-        t.LocalScale = new Vector3(across, t.LocalScale.Y, across);
-        rangeIndicator.SetActive(true);
-    }
 }

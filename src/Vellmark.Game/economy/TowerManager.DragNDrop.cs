@@ -37,7 +37,8 @@ public partial class TowerManager
             return null;
         }
 
-        // TODO: CameraControl.SetPositionLimitEnabled(false) once the camera controller exists.
+        // The drag owns the pointer: the map must not scroll under the tower.
+        CameraControl.SetPositionLimitEnabled(false);
         instance.DiscardDragged();
         var tower = GameObject.Instantiate(prefab, new Vector3(0, 999, 0), Quaternion.Identity);
         tower.isPreview = true;
@@ -69,7 +70,7 @@ public partial class TowerManager
             return;
         }
 
-        // TODO: CameraControl.SetPositionLimitEnabled(true) once the camera controller exists.
+        CameraControl.SetPositionLimitEnabled(true);
         instance.DiscardDragged();
         SelectControl.ClearUnit();
 
@@ -112,7 +113,7 @@ public partial class TowerManager
         {
             tower.transform.Position = sInfo.GetPos();
         }
-        else if (Camera.main is { } camera)
+        else if (CameraControl.InitMainCamera() is { } camera)
         {
             tower.transform.Position = camera.ScreenPointToRay(pointer).GetPoint(FloatDistance);
         }

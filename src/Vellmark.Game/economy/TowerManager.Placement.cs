@@ -29,7 +29,7 @@ public partial class TowerManager
     public static SelectInfo GetSelectInfo(Vector2 pointer, int ID, float towerSize)
     {
         InitMask();
-        var camera = Camera.main;
+        var camera = CameraControl.InitMainCamera();
         if (camera == null)
         {
             return new SelectInfo(NoPlatform);

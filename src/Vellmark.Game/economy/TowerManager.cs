@@ -203,7 +203,7 @@ public partial class TowerManager : Component
 
         Log.Info("addTower");
 
-        // TODO: CameraControl.SetPositionLimitEnabled(true) once the camera controller exists.
+        CameraControl.SetPositionLimitEnabled(true);
         tower.isPreview = false;
         tower.instanceID = instance.towerCounter++;
         instance.activeTowerList.Add(tower);

@@ -110,6 +110,15 @@ public partial class CameraControl : Component
         }
     }
 
+    /// <summary>Switches all camera input; off while a full-screen panel is open.</summary>
+    public static void SetMove(bool enabled)
+    {
+        if (instance != null)
+        {
+            instance.move = enabled;
+        }
+    }
+
     public override void Awake()
     {
         pivot = transform;

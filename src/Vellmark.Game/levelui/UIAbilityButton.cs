@@ -111,7 +111,7 @@ public class UIAbilityButton : Component
     /// <summary>Cancels the ability waiting for its target, or the touch selection.</summary>
     public static void ClearSelect()
     {
-        // TODO: switch camera drag scrolling back on once camera control exists.
+        CameraControl.SetPositionLimitEnabled(true);
         if (instance == null || !AbilityManager.IsEnabled())
         {
             return;
@@ -170,7 +170,8 @@ public class UIAbilityButton : Component
 
     private void OnButtonDown(int idx)
     {
-        // TODO: switch camera drag scrolling off once camera control exists.
+        // Picking a target owns the pointer: the map must not scroll under it.
+        CameraControl.SetPositionLimitEnabled(false);
         if (pendingTgtSelectIdx >= 0 && pendingTgtSelectIdx != idx)
         {
             abilityButtons[pendingTgtSelectIdx].SetHighlight(false);
@@ -222,6 +223,7 @@ public class UIAbilityButton : Component
 
     private void OnActivated(Ability ability)
     {
+        CameraControl.SetPositionLimitEnabled(true);
         var idx = AbilityManager.GetAbilityList().IndexOf(ability);
         if (idx >= 0 && idx < abilityButtons.Count)
         {
@@ -258,6 +260,8 @@ public class UIAbilityButton : Component
     // The tooltip of an ability waiting for its target stays up until it fires or is cancelled.
     private void OnExit(int idx)
     {
+        // A press that fired nothing must not leave drag scrolling off once the pointer moves on.
+        CameraControl.SetPositionLimitEnabled(true);
         if (pendingTgtSelectIdx != idx)
         {
             UITooltip.Hide();

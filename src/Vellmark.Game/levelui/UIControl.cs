@@ -271,11 +271,10 @@ public class UIControl : Component
 
     private void OnGameOver(bool playerWon)
     {
-        // TODO: UIGameOverScreen.Show(playerWon) once the game-over screen can open itself with the result;
-        // until then the map just stops offering anything.
-        _ = playerWon;
+        // The map stops offering anything under the result.
         Cancel();
         SelectControl.ClearAll();
         UITowerSelect.Hide(true);
+        UIGameOverScreen.Show(playerWon);
     }
 }

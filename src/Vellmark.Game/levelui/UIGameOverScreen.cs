@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
-/// The game-over screen: it opens on the hub's game-over event with the lost or the won variant and the level's
-/// tally (kills, time, coins), and offers the next level, a restart and the main menu.
+/// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won
+/// variant and the level's tally (kills, time, coins); it offers the next level, a restart and the main menu.
 /// </summary>
 public class UIGameOverScreen : UIScreen
 {
@@ -38,7 +38,6 @@ public class UIGameOverScreen : UIScreen
 
     public override void Start()
     {
-        Fortix.onGameOverE += Show;
         if (buttonContinue != null)
         {
             buttonContinue.onClick += OnContinueButton;
@@ -59,7 +58,6 @@ public class UIGameOverScreen : UIScreen
 
     public override void OnDestroy()
     {
-        Fortix.onGameOverE -= Show;
         if (instance == this)
         {
             instance = null;
@@ -81,7 +79,7 @@ public class UIGameOverScreen : UIScreen
 
     public static void Hide()
     {
-        // TODO: re-enable camera movement once camera control is merged.
+        CameraControl.SetMove(true);
         if (instance != null && instance.gameObject.ActiveInHierarchy)
         {
             // Only a screen that was opened has anything to fade.
@@ -117,7 +115,7 @@ public class UIGameOverScreen : UIScreen
 
         KillCounter.ResetKills();
         CoinCounter.Reset();
-        // TODO: camera movement off once camera control is merged.
+        CameraControl.SetMove(false);
     }
 
     private static void SetLabel(Text? label, string value)

@@ -67,9 +67,10 @@ public class UIPauseScreen : UIScreen
         open = true;
         cachedTimeScale = Time.timeScale;
         Time.timeScale = 0;
-        // TODO: UIControl.BlurFadeIn() and camera movement off once input and camera control are merged.
+        UIControl.BlurFadeIn();
         _Show(false, 0.25f);
         UndestroyAble.Analytics(Category, "Show", "user");
+        CameraControl.SetMove(false);
     }
 
     public override void _Hide(float duration)
@@ -83,9 +84,10 @@ public class UIPauseScreen : UIScreen
 
         open = false;
         Time.timeScale = cachedTimeScale;
-        // TODO: UIControl.BlurFadeOut() and camera movement on once input and camera control are merged.
+        UIControl.BlurFadeOut();
         _Hide(false, 0.25f);
         UndestroyAble.Analytics(Category, "Hide", "user");
+        CameraControl.SetMove(true);
     }
 
     private void OnResumeButton()

@@ -21,6 +21,9 @@ public class RangeIndicator : Component
     /// <summary>Running heading in degrees while the points are built.</summary>
     public float angle;
 
+    /// <summary>Lift above the unit's base, so the ring shows on top of the platform the tower stands in.</summary>
+    public float height;
+
     /// <summary>The line drawing; the one on the same object unless set.</summary>
     public LineRenderer? line;
 
@@ -53,7 +56,7 @@ public class RangeIndicator : Component
     {
         activeUnit = unit;
         refreshEveryFrame = unit.IsTower() && unit.GetTower()!.isPreview;
-        thisT.Position = unit.GetPos();
+        Follow(unit);
         CreatePoints(unit);
         SetShown(true);
     }
@@ -104,10 +107,12 @@ public class RangeIndicator : Component
 
         if (refreshEveryFrame)
         {
-            thisT.Position = activeUnit.GetPos();
+            Follow(activeUnit);
             CreatePoints(activeUnit);
         }
     }
+
+    private void Follow(Unit unit) => thisT.Position = unit.GetPos() + new Vector3(0, height, 0);
 
     /// <summary>Hidden means not drawn: the indicator itself stays awake, ready to be shown.</summary>
     private void SetShown(bool shown)

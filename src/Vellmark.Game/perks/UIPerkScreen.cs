@@ -99,8 +99,9 @@ public class UIPerkScreen : UIScreen
         cachedTimeScale = Time.timeScale;
         Time.timeScale = 0;
         UpdateDisplay();
-        // TODO: UIControl.BlurFadeIn() and camera movement off once input and camera control are merged.
+        UIControl.BlurFadeIn();
         _Show(false, duration);
+        CameraControl.SetMove(false);
     }
 
     public override void _Hide(float duration)
@@ -112,7 +113,7 @@ public class UIPerkScreen : UIScreen
             holdsTime = false;
         }
 
-        // TODO: UIControl.BlurFadeOut() once input control is merged.
+        UIControl.BlurFadeOut();
         _Hide(false, duration);
     }
 
@@ -264,7 +265,7 @@ public class UIPerkScreen : UIScreen
     private void OnCloseButton()
     {
         Hide();
-        // TODO: camera movement on once camera control is merged.
+        CameraControl.SetMove(true);
     }
 
     private static void SetText(Text? label, string value)

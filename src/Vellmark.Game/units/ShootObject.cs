@@ -50,6 +50,14 @@ public class ShootObject : Component
     public float tgtRadius;
     public Vector3 targetPos;
 
+    /// <summary>Muzzle and impact effects.</summary>
+    public VisualObject effectShoot = new();
+    public VisualObject effectHit = new();
+
+    /// <summary>Names of the catalogue's sounds (DB/SoundDB) played on firing and on impact; "" for none.</summary>
+    public string shootSound = "";
+    public string hitSound = "";
+
     /// <summary>The attack delivered on impact; none for a shot that is only shown.</summary>
     public AttackInfo? attackInfo;
     public float shootTime;
@@ -63,6 +71,10 @@ public class ShootObject : Component
     // an attack after its hit, so the pooled copy reuses it instead of allocating one per shot.
     private readonly AttackInfo ownAttack = new();
 
+    // Looked up once per pooled copy rather than per shot.
+    private AudioClip? shootClip;
+    private AudioClip? hitClip;
+
     // The strike distance once the target object is gone: the shot ends at its last known point.
     private const float LostTargetRadius = 0.1f;
 
@@ -70,6 +82,8 @@ public class ShootObject : Component
     {
         thisObj = gameObject;
         thisT = transform;
+        shootClip = SoundDB.Named(shootSound);
+        hitClip = SoundDB.Named(hitSound);
         if (type == _Type.Beam)
         {
             lines.RemoveAll(static l => l == null);
@@ -133,8 +147,8 @@ public class ShootObject : Component
         }
 
         hit = true;
-
-        // TODO: show effectHit at hitPos and play hitSound once visual effects and the audio manager are merged.
+        effectHit.Spawn(hitPos, Quaternion.Identity);
+        AudioManager.PlaySound(hitClip, hitPos);
         var target = attackInfo?.tgtUnit;
         if (attackInfo != null && target != null && !target.gameObject.IsDestroyed)
         {
@@ -217,7 +231,8 @@ public class ShootObject : Component
                 break;
         }
 
-        // TODO: show effectShoot here and play shootSound once visual effects and the audio manager are merged.
+        effectShoot.Spawn(thisT.Position, thisT.Rotation);
+        AudioManager.PlaySound(shootClip, thisT.Position);
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ public partial class UnitCreep
     public void ReachDestination()
     {
         effectDestination.Spawn(transform.Position, transform.Rotation);
+        AudioManager.PlaySound(destinationClip, transform.Position);
         GameControl.LostLife(lifeLostOnDestination);
         if (!path!.loop)
         {
@@ -53,6 +54,7 @@ public partial class UnitCreep
         if (spawnEffDestroyed)
         {
             effectDestroyed.Spawn(transform.Position, transform.Rotation);
+            AudioManager.PlaySound(destroyedClip, transform.Position);
         }
 
         ReleaseSupportLinks();

@@ -86,8 +86,15 @@ public partial class UnitCreep : Unit, IPathCreep
     public VisualObject effectDestroyed = new();
     public VisualObject effectDestination = new();
 
-    // TODO: soundSpawn, soundDestroyed and soundDestination, played through AudioManager.PlaySound at the
-    // creep's position, once the engine has audio clips.
+    /// <summary>Names of the catalogue's sounds (DB/SoundDB) for entering play, being destroyed and reaching the destination; "" for none.</summary>
+    public string soundSpawn = "";
+    public string soundDestroyed = "";
+    public string soundDestination = "";
+
+    // Looked up once per pooled copy rather than per creep that enters play.
+    private AudioClip? spawnClip;
+    private AudioClip? destroyedClip;
+    private AudioClip? destinationClip;
 
     /// <summary>Authored numbers saved before a per-wave override; −1 while nothing is saved.</summary>
     public float cachedHP = -1;
@@ -186,6 +193,9 @@ public partial class UnitCreep : Unit, IPathCreep
     {
         base.Awake();
         RscManager.MatchRscList(rscGainOnDestroyed, 0);
+        spawnClip = SoundDB.Named(soundSpawn);
+        destroyedClip = SoundDB.Named(soundDestroyed);
+        destinationClip = SoundDB.Named(soundDestination);
     }
 
     public override void Update()

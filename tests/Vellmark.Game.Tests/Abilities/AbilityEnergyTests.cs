@@ -1,6 +1,6 @@
 namespace Vellmark.Game.Tests.Abilities;
 
-/// <summary>Ability energy: regeneration up to the cap, gains past it, and changes to the cap.</summary>
+/// <summary>Ability energy: regeneration and gains up to the cap, and changes to the cap.</summary>
 public sealed class AbilityEnergyTests : AbilityFixture
 {
     private readonly List<int> announced = [];
@@ -53,15 +53,27 @@ public sealed class AbilityEnergyTests : AbilityFixture
     }
 
     [Fact]
-    public void Gains_may_pass_the_cap_and_spending_announces_the_rest()
+    public void Gains_stop_at_the_cap_and_spending_announces_the_rest()
     {
         StartAt(95);
 
         AbilityManager.GainRsc(10);
         AbilityManager.SpendRsc(30);
 
-        Assert.Equal(75, AbilityManager.GetRsc());
-        Assert.Equal([105, 75], announced);
+        Assert.Equal(70, AbilityManager.GetRsc());
+        Assert.Equal([100, 70], announced);
+    }
+
+    [Fact]
+    public void A_cleared_wave_with_an_energy_reward_perk_leaves_a_full_pool_at_its_cap()
+    {
+        StartWithAbility(AbilityJson(0), perks: PerkJson(1, "AbilityRscGainWaveCleared", "\"effType\": \"Modifier\", \"gain\": 5"));
+        Assert.True(Buy(1));
+
+        new Wave(0).Cleared();
+
+        Assert.Equal((100, 100), (AbilityManager.GetRsc(), AbilityManager.GetRscCap()));
+        Assert.Equal(1f, AbilityManager.GetRscRatio());
     }
 
     [Theory]

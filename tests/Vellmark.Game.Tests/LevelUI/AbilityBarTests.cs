@@ -124,4 +124,21 @@ public sealed class AbilityBarTests : InputFixture
         Assert.Single(fired);
         Assert.Equal(["Ability is on cooldown"], Popups);
     }
+
+    [Fact]
+    public void Drag_scrolling_is_off_while_an_ability_waits_for_its_target_and_on_once_it_is_cancelled_or_fires()
+    {
+        var rig = new GameObject("Camera Rig").AddComponent<CameraControl>();
+
+        TapButton(Button(0));
+        Assert.False(rig.scrollCursorDrag);
+        PressKey(Key.Escape);
+        Assert.True(rig.scrollCursorDrag);
+
+        // The instant ability fires on the press, with the pointer still on its button.
+        TapButton(Button(1));
+        Assert.Single(fired);
+        Assert.True(rig.scrollCursorDrag);
+    }
 }
+

@@ -71,4 +71,23 @@ public sealed class DragAndDropBuildTests : InputFixture
         TapNode(PC, 0);
         Assert.Same(gun, SelectControl.GetSelectedUnit());
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(-1, false)]
+    public void Drag_scrolling_is_off_while_a_tower_is_dragged_and_on_once_it_is_built_or_dropped(int nodeID, bool built)
+    {
+        var rig = new GameObject("Camera Rig").AddComponent<CameraControl>();
+        Script.Press(PointerButton.Primary, CentreOf(Bar.buildButtons[0].RootObj));
+        World.RunSeconds(0.2f);
+        Script.MoveTo(nodeID >= 0 ? ScreenOf(PB.GetNode(nodeID).GetPos()) : ScreenOf(new Vector3(-8, 0, -6)));
+        World.RunFrames(2);
+        Assert.False(rig.scrollCursorDrag);
+
+        Script.Release(PointerButton.Primary);
+        World.RunSeconds(0.3f);
+
+        Assert.Equal(built, TowerManager.GetActiveTowerList().Count == 1);
+        Assert.True(rig.scrollCursorDrag);
+    }
 }

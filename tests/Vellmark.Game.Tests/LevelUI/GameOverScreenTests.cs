@@ -5,9 +5,10 @@ public sealed class GameOverScreenTests : LevelUIFixture
     [Theory]
     [InlineData(true, "3")]
     [InlineData(false, "")]
-    public void The_game_over_event_opens_the_variant_at_normal_speed_and_resets_the_tallies(bool won, string killsShown)
+    public void The_input_control_opens_the_variant_on_the_game_over_event_at_normal_speed_and_resets_the_tallies(bool won, string killsShown)
     {
         StartLevel();
+        Add<UIControl>("Input");
         Add<KillCounter>("Kills");
         var screen = Add<UIGameOverScreen>("GameOver");
         screen.levelDonePanel = new GameObject("Done");

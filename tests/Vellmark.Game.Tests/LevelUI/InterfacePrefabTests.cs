@@ -82,6 +82,7 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     public void The_game_over_screen_shows_the_variant_of_the_result(bool playerWon, string shown, string hidden)
     {
         StartLevel();
+        Add<UIControl>("Input");
         var box = Place("GameOverScreen").transform.Find("Game Over Panel/Result Box")!;
         Assert.False(UIGameOverScreen.instance!.IsShown());
 

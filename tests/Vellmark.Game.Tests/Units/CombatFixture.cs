@@ -36,6 +36,7 @@ public abstract class CombatFixture : IDisposable
         UnloadDatabases();
         content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
         content.Write("DB/DamageTableDB.json", DamageTableJson);
+        content.Write("DB/SoundDB.json", """{ "name": "SoundDB", "components": [ { "$type": "SoundDB", "clipList": [ { "name": "shot" }, { "name": "hit" } ] } ] }""");
         content.Write("DB/TowerDB.json", """{ "name": "TowerDB", "components": [ { "$type": "TowerDB" } ] }""");
         content.Write("DB/EffectDB.json", $$"""
             { "name": "EffectDB", "components": [ { "$type": "EffectDB", "effectList": [

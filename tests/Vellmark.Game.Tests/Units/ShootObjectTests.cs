@@ -23,6 +23,8 @@ public sealed class ShootObjectTests : CombatFixture
         return -1;
     }
 
+    private List<GameObject> Shown(string effect) => world.Objects.Where(o => o.ActiveInHierarchy && o.name.StartsWith(effect, StringComparison.Ordinal)).ToList();
+
     [Fact]
     public void A_projectile_lobs_over_a_far_target_and_strikes_after_about_its_flight_time()
     {
@@ -37,6 +39,34 @@ public sealed class ShootObjectTests : CombatFixture
         Assert.Equal(1f, shot.offsetPos.Y, 2);
 
         Assert.InRange(RunUntilStruck(shot), 0.95f, 1.15f);
+        Assert.Equal(7f, creep.hp);
+    }
+
+    [Theory]
+    [InlineData(ShootObject._Type.Projectile)]
+    [InlineData(ShootObject._Type.Beam)]
+    [InlineData(ShootObject._Type.Effect)]
+    public void A_shot_shows_and_sounds_its_muzzle_effect_on_firing_and_its_impact_where_it_strikes(ShootObject._Type type)
+    {
+        var audio = new HeadlessAudio();
+        world.Services.Set<IAudioBackend>(audio);
+        new GameObject("Audio").AddComponent<AudioManager>();
+        var creep = AddCreep(new Vector3(4, 0, 0));
+        var shot = LiveShot(new Vector3(0, 1, 0), s =>
+        {
+            s.type = type;
+            (s.effectShoot.obj, s.effectHit.obj) = (GameObject.CreateTemplate("Flash"), GameObject.CreateTemplate("Impact"));
+            (s.shootSound, s.hitSound) = ("shot", "hit");
+        });
+
+        shot.InitShoot(Fixed(3, creep), null);
+        Assert.Equal(new Vector3(0, 1, 0), Assert.Single(Shown("Flash")).transform.Position);
+        Assert.Equal(["shot"], audio.Voices.Select(v => v.Clip.name));
+
+        Assert.True(RunUntilStruck(shot) > 0);
+        var impact = Assert.Single(Shown("Impact")).transform.Position;
+        Assert.InRange(Vector3.Distance(impact, creep.GetTargetPoint()), 0, creep.GetRadius() + 0.01f);
+        Assert.Equal(["shot", "hit"], audio.Voices.Select(v => v.Clip.name));
         Assert.Equal(7f, creep.hp);
     }
 

@@ -33,7 +33,8 @@ internal sealed class WaveLevel : IDisposable
         content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
         content.Write("DB/SoundDB.json", """
             { "name": "SoundDB", "components": [ { "$type": "SoundDB", "clipList": [
-              { "name": "newWave" }, { "name": "waveCleared" }, { "name": "playerWon" }, { "name": "playerLost" }, { "name": "lostLife" } ] } ] }
+              { "name": "newWave" }, { "name": "waveCleared" }, { "name": "playerWon" }, { "name": "playerLost" }, { "name": "lostLife" },
+              { "name": "creepIn" }, { "name": "creepDown" }, { "name": "creepOut" } ] } ] }
             """);
         content.Write("DB/DamageTableDB.json", """
             { "name": "DamageTableDB", "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "Normal" } ],
