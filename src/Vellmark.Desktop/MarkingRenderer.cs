@@ -17,6 +17,11 @@ internal static class MarkingRenderer
     public static void Draw(Camera camera)
     {
         var eye = camera.transform.Position;
+
+        // Markings are thin and translucent: they write no depth, so the routes and rings drawn after them
+        // still show where they cross a grid line.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var grid in GridRenderer.All.Items)
@@ -31,9 +36,10 @@ internal static class MarkingRenderer
 
         Rlgl.End();
 
-        // Raylib draws its batch later; culling must stay off until it has.
+        // Raylib draws its batch later; culling and depth writes must stay off until it has.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private static void DrawGrid(GridRenderer grid)
