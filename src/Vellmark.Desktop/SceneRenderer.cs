@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(1);
+        MarkingRenderer.Draw(camera);
         effects.Draw(camera);
         Raylib.EndMode3D();
     }

@@ -5,7 +5,8 @@ namespace Vellmark.Game.Content;
 /// <summary>
 /// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
 /// everything parses, prefab IDs are unique within each database, the damage table is square, the sound
-/// catalogue's names are unique, path graphs have no cycles, and every scene named by a level exists.
+/// catalogue's names are unique, path graphs have no cycles, every scene named by a level exists, and every
+/// sprite's picture is a file of the content folder.
 /// </summary>
 public static class ContentValidator
 {
@@ -18,7 +19,7 @@ public static class ContentValidator
         var problems = new List<string>();
         foreach (var name in store.AllTemplateNames())
         {
-            Try(problems, () => store.LoadTemplate(name));
+            Try(problems, () => SpritePathCheck.Check(store.LoadTemplate(name), name + ".json", store.Root, problems));
         }
 
         foreach (var db in PrefabDatabases)
@@ -157,6 +158,11 @@ public static class ContentValidator
 
         foreach (var obj in world.Objects)
         {
+            if (obj.transform.parent == null)
+            {
+                SpritePathCheck.Check(obj, $"scenes/{scene}.json", store.Root, problems);
+            }
+
             foreach (var component in obj.Components)
             {
                 foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -11,6 +11,9 @@ namespace Vellmark.Game.Map;
 /// </summary>
 public class BuildPlatform : Component
 {
+    // The cell lines lie just above the platform's centre plane, over the thin slab of its surface.
+    private const float GridLift = 0.04f;
+
     /// <summary>Tower template IDs that may not be built on this platform.</summary>
     public List<int> unavailablePrefabIDList = [];
 
@@ -68,13 +71,23 @@ public class BuildPlatform : Component
         }
 
         nodeGraph = AStar.GenerateNode(this, gridSize, 0);
+        ShowGrid(gridSize);
     }
 
     /// <summary>Rebuilds the grid without snapping the platform.</summary>
     public void GenerateGraph(float gridSize) => nodeGraph = AStar.GenerateNode(this, gridSize, 0);
 
     /// <summary>Replaces the grid by one node with ID 0 at the platform's position (free-form placement).</summary>
-    public void SingleNodePlatform() => nodeGraph = [new NodeTD(0, GetPos())];
+    public void SingleNodePlatform()
+    {
+        nodeGraph = [new NodeTD(0, GetPos())];
+
+        // Towers go anywhere on it now: cell lines would promise places that mean nothing.
+        if (GetComponent<GridRenderer>() is { } grid)
+        {
+            grid.columns = grid.rows = 0;
+        }
+    }
 
     public Vector3 GetPos() => transform.Position;
 
@@ -194,5 +207,16 @@ public class BuildPlatform : Component
         }
 
         Path.UpdateDistToEndOnAllPath();
+    }
+
+    /// <summary>Lays the cell lines over the surface, with the look the level gave the platform's grid if any.</summary>
+    private void ShowGrid(float gridSize)
+    {
+        var grid = GetComponent<GridRenderer>() ?? gameObject.AddComponent<GridRenderer>();
+        grid.origin = GetPos() + (Vector3.UnitY * GridLift);
+        grid.heading = GetHeading();
+        grid.cellSize = gridSize;
+        grid.columns = (int)size.X;
+        grid.rows = (int)size.Y;
     }
 }

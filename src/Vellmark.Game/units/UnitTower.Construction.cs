@@ -26,6 +26,7 @@ public partial class UnitTower
         }
 
         constructDuration = constructRemained = GetBuildDuration(isUpgrade ? level + 1 : level);
+        ShowEffect(effectBuilding);
         Fortix.OnTowerConstructing(this);
         Fortix.OnNewUnit(this);
     }
@@ -70,6 +71,7 @@ public partial class UnitTower
 
         constructState = _ConstructState.Sell;
         constructDuration = constructRemained = GetSellDuration(level);
+        ShowEffect(effectBuilding);
         AudioManager.OnTowerSold();
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
@@ -91,6 +93,11 @@ public partial class UnitTower
     /// <summary>Clears its effects and leaves the level and its node; the object goes at once and is removed shortly after.</summary>
     public override void Destroyed(bool spawnEffDestroyed)
     {
+        if (spawnEffDestroyed)
+        {
+            ShowEffect(effectDestroyed);
+        }
+
         ClearAllEffect();
         TowerManager.RemoveTower(this);
         buildPlatform?.RemoveTower(nodeID);
@@ -118,19 +125,24 @@ public partial class UnitTower
         {
             case _ConstructState.Sell:
                 RscManager.GainRsc(GetSellValue(), RscManager._GainType.Generic);
+                ShowEffect(effectSold);
                 Destroyed(false);
                 break;
             case _ConstructState.Upgrade:
+                ShowEffect(effectBuilt);
                 level += 1;
                 AudioManager.OnUpgradeComplete();
                 Log.Info("ConstructState.Upgrade");
                 break;
             default:
+                ShowEffect(effectBuilt);
                 AudioManager.OnBuildComplete();
                 Log.Info("ConstructState.Build");
                 break;
         }
     }
+
+    private void ShowEffect(VisualObject effect) => effect.Spawn(GetPos(), Quaternion.Identity);
 
     /// <summary>Puts the replacement tower on this tower's node, paid at its first level, and removes this one.</summary>
     private bool Replace(int upgradeIdx)

@@ -63,6 +63,12 @@ public partial class UnitTower : Unit
     /// <summary>Most towers of this template standing in a level; 0 or less for no limit.</summary>
     public int limitInScene;
 
+    /// <summary>Shown where the tower stands when a build, upgrade or sale starts, and when one ends.</summary>
+    public VisualObject effectBuilding = new();
+    public VisualObject effectBuilt = new();
+    public VisualObject effectSold = new();
+    public VisualObject effectDestroyed = new();
+
     /// <summary>Footprint radius when placed by drag and drop.</summary>
     public float radius = 0.5f;
 

@@ -48,4 +48,31 @@ public sealed class ContentValidatorTests
             ];
         Assert.Equal(expected.Order(), problems.Order());
     }
+
+    [Fact]
+    public void A_sprite_naming_no_picture_is_reported_with_its_file_object_and_field_wherever_it_sits()
+    {
+        using var content = new ContentFolder();
+        content
+            .Write("ui/icons/cannon.png", "a picture")
+            .Write("prefabs/Cannon.json", """
+                { "name": "Cannon", "components": [ { "$type": "UnitTower", "icon": { "path": "ui/icons/cannon.png" } } ],
+                  "children": [ { "name": "Badge", "components": [ { "$type": "SpriteRenderer", "sprite": "ui/icons/badge.png" } ] } ] }
+                """)
+            .Write("DB/RscDB.json", """
+                { "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [
+                  { "name": "Gold", "icon": { "path": "ui/icons/cannon.png" } }, { "name": "Stars", "icon": { "path": "icons/star.png" } } ] } ] }
+                """)
+            .Write("scenes/Menu.json", """{ "objects": [ { "name": "Logo", "components": [ { "$type": "Image", "sprite": "../outside.png" } ] } ] }""");
+
+        var problems = ContentValidator.Validate(content.Store).Where(p => p.Contains("picture")).Order();
+
+        string[] expected =
+            [
+                "DB/RscDB.json: RscDB (RscDB), field 'rscList[1].icon.path': no picture 'icons/star.png' in the content folder",
+                "prefabs/Cannon.json: Cannon/Badge (SpriteRenderer), field 'sprite.path': no picture 'ui/icons/badge.png' in the content folder",
+                "scenes/Menu.json: Logo (Image), field 'sprite.path': no picture '../outside.png' in the content folder",
+            ];
+        Assert.Equal(expected, problems);
+    }
 }

@@ -53,6 +53,35 @@ public sealed class BuildPlatformTests
         Assert.Equal(90, platform.GetHeading(), 3);
     }
 
+    [Fact]
+    public void Formatting_lays_cell_lines_around_the_nodes_and_free_placement_takes_them_away()
+    {
+        var platform = fx.Platform("P", 10, 0, 3, 2, heading: 90);
+        fx.StartLevel();
+        var grid = platform.GetComponent<GridRenderer>()!;
+
+        // Width along world -Z, depth along +X: the corner before node 0 is at (9, 1.5), as the nodes are.
+        var lift = new Vector3(0, 0.04f, 0);
+        (Vector3, Vector3)[] expected =
+            [
+                (At(9, 1.5f) + lift, At(11, 1.5f) + lift), (At(9, 0.5f) + lift, At(11, 0.5f) + lift),
+                (At(9, -0.5f) + lift, At(11, -0.5f) + lift), (At(9, -1.5f) + lift, At(11, -1.5f) + lift),
+                (At(9, 1.5f) + lift, At(9, -1.5f) + lift), (At(10, 1.5f) + lift, At(10, -1.5f) + lift),
+                (At(11, 1.5f) + lift, At(11, -1.5f) + lift),
+            ];
+        Assert.Equal(expected.Length, grid.lineCount);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i].Item1, grid.GetLine(i).start, NearVector.Comparer);
+            Assert.Equal(expected[i].Item2, grid.GetLine(i).end, NearVector.Comparer);
+        }
+
+        Assert.Equal(At(9.5f, 1), platform.GetNode(0).pos, NearVector.Comparer);
+
+        platform.SingleNodePlatform();
+        Assert.Equal(0, grid.lineCount);
+    }
+
     [Theory]
     [InlineData(4, 0.3f, 0.4f, 0.5f, 0.5f)]
     [InlineData(4, -0.3f, -1.2f, -0.5f, -1.5f)]
