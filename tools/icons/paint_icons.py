@@ -373,7 +373,20 @@ def perk_stun(c):
         c.shape(polygon(star_points(32 + math.cos(a) * 16, 34 + math.sin(a) * 16, 11, 4.5)), '#ffe066', outline=1.5)
 
 
+def hud_life(c):
+    c.shape(heart(32, 30, 18), '#e05a6a')
+
+
+def hud_wave(c):
+    # Three creeps in file behind a banner: the wave counter.
+    c.shape(segment(14, 8, 14, 58, 3), '#6b4a2a')
+    c.shape(polygon([(16, 8), (50, 15), (16, 26)]), '#e05a5a')
+    for k, x in enumerate((28, 40, 52)):
+        c.shape(circle(x, 48 - k * 0, 6), '#c9d1dc', outline=1.5)
+
+
 ICONS = {
+    'life': hud_life, 'wave': hud_wave,
     'cannon': tower_cannon, 'twin-cannon': tower_twin, 'siege-cannon': tower_siege, 'laser': tower_laser,
     'mortar': tower_mortar, 'shockwave': tower_shockwave, 'beacon': tower_beacon, 'mint': tower_mint,
     'landmine': tower_landmine, 'wall': tower_wall,
