@@ -26,12 +26,12 @@ internal sealed class EffectRenderer(SpriteTextures textures)
     {
         var view = camera.transform;
         quads.Clear();
-        foreach (var line in LineRenderer.All.Items)
+        foreach (var line in LineRenderer.All)
         {
             mesh.Build(line.positions, line.loop, line.widthMultiplier, Facing(line, view.Position), DashPattern.Of(line), quads);
         }
 
-        foreach (var effect in ParticleEffect.All.Items)
+        foreach (var effect in ParticleEffect.All)
         {
             if (effect.isPlaying && effect.CurrentColor.a > 0 && !effect.filled)
             {
@@ -111,7 +111,7 @@ internal sealed class EffectRenderer(SpriteTextures textures)
     private void DrawDiscs(Engine.Objects.Transform view)
     {
         Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (var effect in ParticleEffect.All.Items)
+        foreach (var effect in ParticleEffect.All)
         {
             var color = effect.CurrentColor;
             if (!effect.isPlaying || !effect.filled || color.a <= 0)
@@ -136,7 +136,7 @@ internal sealed class EffectRenderer(SpriteTextures textures)
 
     private void DrawSprites(Engine.Objects.Transform view)
     {
-        foreach (var sprite in SpriteRenderer.All.Items)
+        foreach (var sprite in SpriteRenderer.All)
         {
             if (sprite.sprite == null)
             {

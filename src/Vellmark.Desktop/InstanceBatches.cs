@@ -25,8 +25,10 @@ internal sealed class InstanceBatches
             batch.Transforms.Clear();
         }
 
-        foreach (var renderer in renderers)
+        // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             // A fully transparent object draws nothing; skipping it also keeps it out of the depth buffer.
             if (renderer.color.a <= 0)
             {

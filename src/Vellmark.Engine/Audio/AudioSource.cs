@@ -131,7 +131,14 @@ public sealed class AudioSource : Component
 
     private void PruneOneShots()
     {
+        // A plain loop: RemoveAll with a lambda over the backend would allocate a closure every frame.
         var backend = Backend;
-        oneShots.RemoveAll(s => !backend.IsPlaying(s.Voice));
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!backend.IsPlaying(oneShots[i].Voice))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Vellmark.Engine.Objects;
 /// enumeration, so taking one child out of a long list (a pool handing out a copy parked under its manager)
 /// costs the same whatever the list's length; readers always see a gap-free list in insertion order.
 /// </summary>
-internal sealed class ChildList : IReadOnlyList<Transform>
+public sealed class ChildList : IReadOnlyList<Transform>
 {
     private Transform?[] slots = [];
     private int used;
@@ -23,7 +23,7 @@ internal sealed class ChildList : IReadOnlyList<Transform>
         }
     }
 
-    public void Add(Transform child)
+    internal void Add(Transform child)
     {
         if (used == slots.Length)
         {
@@ -44,7 +44,7 @@ internal sealed class ChildList : IReadOnlyList<Transform>
     }
 
     /// <summary>Removes <paramref name="child"/>; false when it is not in this list.</summary>
-    public bool Remove(Transform child)
+    internal bool Remove(Transform child)
     {
         var slot = child.SlotInParent;
         if ((uint)slot >= (uint)used || slots[slot] != child)

@@ -23,7 +23,8 @@ public sealed class Transform
 
     public Transform? parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in order; a foreach over it allocates nothing.</summary>
+    public ChildList Children => children;
 
     /// <summary>This transform's slot in its parent's child list (kept by <see cref="ChildList"/>).</summary>
     internal int SlotInParent { get; set; } = -1;

@@ -23,7 +23,7 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            foreach (var c in All.Items)
+            foreach (var c in All)
             {
                 if (c.gameObject.tag == "MainCamera")
                 {

@@ -12,6 +12,9 @@ public sealed class ComponentRegistry<T> where T : Component
 
     public int Count => items.Count;
 
+    /// <summary>Lets a foreach over the registry itself walk the items without allocating an enumerator.</summary>
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+
     public void Add(T item)
     {
         if (index.ContainsKey(item))

@@ -4,6 +4,7 @@ namespace Vellmark.Engine.UI;
 internal sealed class Canvases
 {
     private readonly List<Canvas> enabled = [];
+    private readonly List<Canvas> roots = [];
     private long nextOrder;
 
     public static Canvases Current => World.Current.Services.GetOrAdd(static () => new Canvases());
@@ -16,17 +17,25 @@ internal sealed class Canvases
 
     public void Remove(Canvas canvas) => enabled.Remove(canvas);
 
-    /// <summary>The enabled root canvases, bottom first.</summary>
-    public void CollectRoots(List<Canvas> into)
+    /// <summary>
+    /// Hit tests outside the pointer dispatch collect the interface into this list, kept so that asking several
+    /// times a frame allocates nothing. Only one collection may use it at a time.
+    /// </summary>
+    public List<UIElement> Scratch { get; } = [];
+
+    /// <summary>The enabled root canvases, bottom first; the list is reused by the next call.</summary>
+    public List<Canvas> SortedRoots()
     {
+        roots.Clear();
         foreach (var canvas in enabled)
         {
             if (canvas.transform.parent?.gameObject.GetComponentInParent<Canvas>() == null)
             {
-                into.Add(canvas);
+                roots.Add(canvas);
             }
         }
 
-        into.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.enableOrder.CompareTo(b.enableOrder));
+        roots.Sort(static (a, b) => a.sortOrder != b.sortOrder ? a.sortOrder.CompareTo(b.sortOrder) : a.enableOrder.CompareTo(b.enableOrder));
+        return roots;
     }
 }

@@ -11,9 +11,10 @@ internal readonly record struct GroupState(float Alpha, bool Interactable, bool 
     public GroupState Under(GameObject obj)
     {
         var state = this;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+            if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
             {
                 state = new GroupState(
                     state.Alpha * Math.Clamp(group.alpha, 0, 1),

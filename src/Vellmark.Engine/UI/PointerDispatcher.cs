@@ -68,9 +68,10 @@ internal sealed class PointerDispatcher
     {
         for (var t = hit?.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.gameObject.Components)
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is PointerTarget { Enabled: true, IsDestroyed: false })
+                if (components[i] is PointerTarget { Enabled: true, IsDestroyed: false })
                 {
                     return t.gameObject;
                 }

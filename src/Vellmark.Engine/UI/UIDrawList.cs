@@ -12,9 +12,7 @@ public static class UIDrawList
     /// <summary>Adds every enabled graphic on an active object under an enabled root canvas to <paramref name="into"/>.</summary>
     public static void Collect(List<UIElement> into)
     {
-        var roots = new List<Canvas>();
-        Canvases.Current.CollectRoots(roots);
-        foreach (var canvas in roots)
+        foreach (var canvas in Canvases.Current.SortedRoots())
         {
             Visit(canvas.gameObject, Placement.Unscaled(canvas.ReferenceRect), GroupState.Open.Under(canvas.gameObject), canvas.ScaleFactor, into);
         }
@@ -22,9 +20,11 @@ public static class UIDrawList
 
     private static void Visit(GameObject obj, Placement placement, GroupState groups, float scaleFactor, List<UIElement> into)
     {
-        foreach (var c in obj.Components)
+        // Indexed: a foreach over the read-only list would allocate an enumerator per object, per frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { Enabled: true, IsDestroyed: false } graphic)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
             {
                 var screen = placement.InCanvas.Scaled(scaleFactor);
                 into.Add(new UIElement(graphic, screen, scaleFactor * MathF.Abs(placement.Scale.Y), groups.Alpha, groups.BlocksPointer));

@@ -23,9 +23,13 @@ public static class UIInput
     /// <summary>The top-most graphic at <paramref name="screenPoint"/> that catches the pointer, or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)
     {
-        var elements = new List<UIElement>();
+        var elements = Canvases.Current.Scratch;
+        elements.Clear();
         UIDrawList.Collect(elements);
-        return Raycast(elements, screenPoint);
+        var hit = Raycast(elements, screenPoint);
+        // Holding on to the elements would keep graphics destroyed meanwhile alive.
+        elements.Clear();
+        return hit;
     }
 
     internal static Graphic? Raycast(List<UIElement> elements, Vector2 screenPoint)

@@ -132,6 +132,8 @@ public partial class TowerManager : Component
     {
         result.Clear();
         var towers = GetActiveTowerList();
+        // Room for every tower: the list grows only when the level gains towers.
+        result.EnsureCapacity(towers.Count);
         for (var i = 0; i < towers.Count; i++)
         {
             var tower = towers[i];

@@ -178,6 +178,9 @@ public partial class SpawnManager : Component
     {
         result.Clear();
         var units = GetActiveUnitList();
+        // Room for every live unit at once: the list then grows only when the field does, never step by step
+        // as the creeps in range bunch up.
+        result.EnsureCapacity(units.Count);
         for (var i = 0; i < units.Count; i++)
         {
             var unit = units[i];
