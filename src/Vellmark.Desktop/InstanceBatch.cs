@@ -3,10 +3,13 @@ using Vellmark.Engine.Rendering;
 
 namespace Vellmark.Desktop;
 
-/// <summary>Every primitive of one shape and colour this frame: drawn with one instanced call.</summary>
-internal sealed class InstanceBatch(Shape shape, Color color)
+/// <summary>Every primitive of one shape, cut and colour this frame: drawn with one instanced call.</summary>
+internal sealed class InstanceBatch(Shape shape, int detail, Color color)
 {
     public Shape Shape { get; } = shape;
+
+    /// <summary>Which of the shape's <see cref="MeshDetail"/> cuts the instances are drawn with.</summary>
+    public int Detail { get; } = detail;
 
     public Color Color { get; } = color;
 

@@ -4,13 +4,14 @@ using Vellmark.Engine.Rendering;
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// Groups the frame's renderers by shape and colour, so a level of thousands of objects costs one draw call per
-/// kind of object. Lists are kept between frames to spare allocations; a kind missing from a frame is dropped so
-/// changing colours can't pile up batches.
+/// Groups the frame's renderers by shape, cut and colour, so a level of thousands of objects costs one draw call per
+/// kind of object. What the camera can't see is left out, and a round shape only a few pixels across is drawn with
+/// the coarsest cut that still looks round at that size (software GL shades every vertex). Lists are kept between
+/// frames to spare allocations; a kind missing from a frame is dropped so changing colours can't pile up batches.
 /// </summary>
 internal sealed class InstanceBatches
 {
-    private readonly Dictionary<(Shape, Color), InstanceBatch> byKind = [];
+    private readonly Dictionary<(Shape, int, Color), InstanceBatch> byKind = [];
     private readonly List<InstanceBatch> ordered = [];
 
     /// <summary>This frame's batches: opaque ones first, then translucent ones, which must blend over them.</summary>
@@ -18,7 +19,8 @@ internal sealed class InstanceBatches
 
     /// <param name="renderers">The renderers to draw this frame.</param>
     /// <param name="shapeFits">Per <see cref="Shape"/>, the matrix that brings its mesh to the unit cube around the origin.</param>
-    public void Collect(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Matrix4x4> shapeFits)
+    /// <param name="view">What the camera sees.</param>
+    public void Collect(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Matrix4x4> shapeFits, in ViewVolume view)
     {
         foreach (var batch in byKind.Values)
         {
@@ -35,14 +37,26 @@ internal sealed class InstanceBatches
                 continue;
             }
 
-            var key = (renderer.shape, renderer.color);
+            var placement = shapeFits[(int)renderer.shape] * renderer.WorldMatrix;
+            // The placement maps the unit cube around the origin: its rows are the cube's edges in the world.
+            var a = new Vector3(placement.M11, placement.M12, placement.M13).Length();
+            var b = new Vector3(placement.M21, placement.M22, placement.M23).Length();
+            var c = new Vector3(placement.M31, placement.M32, placement.M33).Length();
+            var centre = placement.Translation;
+            if (!view.Sees(centre, 0.5f * (a + b + c)))
+            {
+                continue;
+            }
+
+            var detail = MeshDetail.Choose(renderer.shape, view.PixelRadius(centre, 0.5f * MathF.Max(a, MathF.Max(b, c))));
+            var key = (renderer.shape, detail, renderer.color);
             if (!byKind.TryGetValue(key, out var batch))
             {
-                batch = new InstanceBatch(renderer.shape, renderer.color);
+                batch = new InstanceBatch(renderer.shape, detail, renderer.color);
                 byKind.Add(key, batch);
             }
 
-            batch.Transforms.Add(Matrix4x4.Transpose(shapeFits[(int)renderer.shape] * renderer.WorldMatrix));
+            batch.Transforms.Add(Matrix4x4.Transpose(placement));
         }
 
         ordered.Clear();

@@ -7,8 +7,8 @@ using Camera = Vellmark.Engine.Rendering.Camera;
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// Draws every enabled <see cref="MeshRenderer"/> as a lit primitive through <see cref="Camera.main"/>, one
-/// instanced draw call per shape and colour, then the lines, effects and sprites over them. Reads the scene and
+/// Draws every enabled <see cref="MeshRenderer"/> in view as a lit primitive through <see cref="Camera.main"/>, one
+/// instanced draw call per shape, cut and colour, then the lines, effects and sprites over them. Reads the scene and
 /// never changes it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = Camera.main ?? defaultCamera;
         var view = SceneView.From(camera);
         Raylib.ClearBackground(view.Background.ToRaylib());
-        batches.Collect(MeshRenderer.All.Items, meshes.Fits);
+        batches.Collect(MeshRenderer.All.Items, meshes.Fits, ViewVolume.From(camera));
 
         // BeginMode3D sets up depth testing and the matrix stack; the camera's own matrices then replace raylib's.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
@@ -65,7 +65,7 @@ internal sealed class SceneRenderer : IDisposable
         var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
         fixed (Matrix4x4* first = transforms)
         {
-            Raylib.DrawMeshInstanced(meshes[batch.Shape], material, first, transforms.Length);
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detail], material, first, transforms.Length);
         }
     }
 }

@@ -4,53 +4,53 @@ using Vellmark.Engine.Rendering;
 
 namespace Vellmark.Desktop;
 
-/// <summary>One GPU mesh per <see cref="Shape"/>, with the matrix that fits it to the unit cube around the origin.</summary>
+/// <summary>
+/// GPU meshes per <see cref="Shape"/>, one per <see cref="MeshDetail"/> cut, with the matrix that fits the shape to
+/// the unit cube around the origin.
+/// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
-    // Enough segments that silhouettes read as round at the sizes a level shows them.
-    private const int RoundSlices = 24;
-
-    // Spheres are the creeps, drawn by the hundred: software GL shades every vertex, and 10 x 16 still reads as
-    // round under the lighting at the sizes a level shows them (16 x 24 cost three times as much per frame).
-    private const int SphereRings = 10;
-    private const int SphereSlices = 16;
-
-    private readonly Mesh[] meshes;
+    private readonly Mesh[][] meshes;
     private readonly Matrix4x4[] fits;
 
     /// <summary>Needs an open window: generating a mesh uploads it.</summary>
     public ShapeMeshes()
     {
         var shapes = Enum.GetValues<Shape>();
-        meshes = new Mesh[shapes.Length];
+        meshes = new Mesh[shapes.Length][];
         fits = new Matrix4x4[shapes.Length];
         foreach (var shape in shapes)
         {
-            var mesh = Generate(shape);
-            meshes[(int)shape] = mesh;
-            fits[(int)shape] = FitToUnitCube(Raylib.GetMeshBoundingBox(mesh));
+            var cuts = MeshDetail.Of(shape);
+            meshes[(int)shape] = [.. cuts.Select(cut => Generate(shape, cut))];
+            // Every cut is placed by the finest one's bounds, so coarser ones sit inside the same round outline.
+            fits[(int)shape] = FitToUnitCube(Raylib.GetMeshBoundingBox(meshes[(int)shape][^1]));
         }
     }
 
     /// <summary>Indexed by <see cref="Shape"/>.</summary>
     public IReadOnlyList<Matrix4x4> Fits => fits;
 
-    public Mesh this[Shape shape] => meshes[(int)shape];
+    /// <summary>The mesh of <paramref name="shape"/> at cut <paramref name="detail"/> (an index into <see cref="MeshDetail.Of"/>).</summary>
+    public Mesh this[Shape shape, int detail] => meshes[(int)shape][detail];
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        foreach (var cuts in meshes)
         {
-            Raylib.UnloadMesh(mesh);
+            foreach (var mesh in cuts)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
     }
 
-    private static Mesh Generate(Shape shape) => shape switch
+    private static Mesh Generate(Shape shape, MeshDetail cut) => shape switch
     {
         Shape.Cube => Raylib.GenMeshCube(1, 1, 1),
-        Shape.Sphere => Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices),
-        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, RoundSlices),
-        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, RoundSlices),
+        Shape.Sphere => Raylib.GenMeshSphere(0.5f, cut.Rings, cut.Slices),
+        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, cut.Slices),
+        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, cut.Slices),
         Shape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
     };
