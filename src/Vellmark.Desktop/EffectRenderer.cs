@@ -36,7 +36,7 @@ internal sealed class EffectRenderer(SpriteTextures textures)
             if (effect.isPlaying && effect.CurrentColor.a > 0 && !effect.filled)
             {
                 var normal = EffectNormal(effect, view);
-                mesh.Build(Corners(effect, view), true, effect.lineWidth, _ => normal, DashPattern.Solid(effect.CurrentColor), quads);
+                mesh.Build(Corners(effect, view), true, effect.lineWidth, RibbonFacing.Fixed(normal), DashPattern.Solid(effect.CurrentColor), quads);
             }
         }
 
@@ -51,17 +51,16 @@ internal sealed class EffectRenderer(SpriteTextures textures)
     }
 
     /// <summary>The normal of a line's ribbon at a point, turned towards the eye.</summary>
-    private static Func<Vector3, Vector3> Facing(LineRenderer line, Vector3 eye)
+    private static RibbonFacing Facing(LineRenderer line, Vector3 eye)
     {
         if (line.alignment == LineAlignment.View)
         {
-            return p => Vector3.Normalize(eye - p);
+            return RibbonFacing.Towards(eye);
         }
 
         var normal = line.transform.Forward;
         var toEye = line.positions.Count > 0 ? eye - line.positions[0] : eye - line.transform.Position;
-        normal = Vector3.Dot(normal, toEye) < 0 ? -normal : normal;
-        return _ => normal;
+        return RibbonFacing.Fixed(Vector3.Dot(normal, toEye) < 0 ? -normal : normal);
     }
 
     /// <summary>A flat effect lies on the ground facing up (or down, seen from below); a camera-facing one faces the eye.</summary>

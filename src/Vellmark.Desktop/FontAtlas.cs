@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.UI;
@@ -17,11 +18,13 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     private const int AtlasSize = 48;
 
     private readonly bool owned;
+    private readonly GlyphTable glyphs;
 
     private FontAtlas(Font font, bool owned)
     {
         Font = font;
         this.owned = owned;
+        glyphs = new GlyphTable(font);
     }
 
     public Font Font { get; }
@@ -56,7 +59,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         return new FontAtlas(font, owned: true);
     }
 
-    public float Width(string text, float fontSize) => Raylib.MeasureTextEx(Font, text, fontSize, 0).X;
+    public float Width(string text, float fontSize) => glyphs.Width(text, fontSize);
+
+    /// <summary>Draws one line of text, the top-left corner of its glyph box at <paramref name="position"/>.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, Color tint) => glyphs.Draw(Font.Texture, text, position, fontSize, tint);
 
     public void Dispose()
     {

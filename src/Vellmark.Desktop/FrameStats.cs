@@ -5,7 +5,8 @@ namespace Vellmark.Desktop;
 
 /// <summary>
 /// Frame times of a run after its warm-up: the work of each frame (update, draw calls, and their sum), the interval from one
-/// frame's start to the next (swap and rasterising included), and the bytes this thread allocated per frame.
+/// frame's start to the next (swap and rasterising included), and the bytes this thread allocated per frame, on average
+/// and frame by frame (a level still spawning or filling its pools allocates in bursts; steady play should not at all).
 /// Buffers are sized up front so measuring allocates nothing itself.
 /// </summary>
 internal sealed class FrameStats
@@ -17,6 +18,7 @@ internal sealed class FrameStats
     private readonly double[] draw;
     private readonly double[] work;
     private readonly double[] interval;
+    private readonly double[] allocated;
     private readonly int warmUp;
     private int frame;
     private int measured;
@@ -24,6 +26,7 @@ internal sealed class FrameStats
     private long updateEnd;
     private long allocatedAtStart;
     private long allocatedAtEnd;
+    private long allocatedAtFrameStart;
 
     public FrameStats(int frames)
     {
@@ -32,6 +35,7 @@ internal sealed class FrameStats
         draw = new double[frames - warmUp];
         work = new double[frames - warmUp];
         interval = new double[frames - warmUp];
+        allocated = new double[frames - warmUp];
     }
 
     private bool Measuring => frame >= warmUp && measured < work.Length;
@@ -39,17 +43,20 @@ internal sealed class FrameStats
     public void BeginFrame()
     {
         var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (frame > warmUp && measured > 0 && measured <= interval.Length)
         {
             interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            allocated[measured - 1] = bytes - allocatedAtFrameStart;
         }
 
         if (frame == warmUp)
         {
-            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            allocatedAtStart = bytes;
         }
 
         frameStart = now;
+        allocatedAtFrameStart = bytes;
     }
 
     /// <summary>Called when the world's frame is done and drawing begins.</summary>
@@ -76,25 +83,29 @@ internal sealed class FrameStats
         if (measured > 0)
         {
             interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            allocated[measured - 1] = allocatedAtEnd - allocatedAtFrameStart;
         }
     }
 
-    /// <summary>One line: frame counts, percentiles in ms of work and interval, and bytes allocated per frame.</summary>
+    /// <summary>
+    /// One line: frame counts, percentiles in ms of work and interval, bytes allocated per frame on average, their
+    /// percentiles, and how many frames allocated anything.
+    /// </summary>
     public string Summary()
     {
         var perFrame = measured == 0 ? 0 : (allocatedAtEnd - allocatedAtStart) / (double)measured;
+        var allocating = allocated.Take(measured).Count(static b => b > 0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frame-stats: warmup={warmUp} frames={measured} update_ms {Percentiles(update)} draw_ms {Percentiles(draw)} work_ms {Percentiles(work)} interval_ms {Percentiles(interval)} alloc_bytes_per_frame={perFrame:F1}");
+            $"frame-stats: warmup={warmUp} frames={measured} update_ms {Percentiles(update)} draw_ms {Percentiles(draw)} work_ms {Percentiles(work)} interval_ms {Percentiles(interval)} alloc_bytes_per_frame={perFrame:F1} alloc_bytes {Percentiles(allocated, "F0")} allocating_frames={allocating}");
     }
 
-    private string Percentiles(double[] samples)
+    private string Percentiles(double[] samples, string format = "F2")
     {
         var sorted = samples[..measured];
         Array.Sort(sorted);
-        return string.Create(
-            CultureInfo.InvariantCulture,
-            $"p50={At(sorted, 0.50):F2} p90={At(sorted, 0.90):F2} p99={At(sorted, 0.99):F2} max={At(sorted, 1):F2}");
+        var c = CultureInfo.InvariantCulture;
+        return $"p50={At(sorted, 0.50).ToString(format, c)} p90={At(sorted, 0.90).ToString(format, c)} p99={At(sorted, 0.99).ToString(format, c)} max={At(sorted, 1).ToString(format, c)}";
     }
 
     /// <summary>The nearest-rank percentile; 0 for no samples.</summary>

@@ -34,10 +34,11 @@ internal sealed class LineMesh
 
     /// <summary>
     /// Appends the ribbon of the line through <paramref name="source"/> to <paramref name="into"/>.
-    /// <paramref name="facing"/> answers, for a point, the unit normal of the ribbon's plane there, turned towards the viewer.
+    /// <paramref name="facing"/> gives, for a point, the unit normal of the ribbon's plane there, turned towards the viewer
+    /// (a value rather than a callback, so building a frame's ribbons allocates nothing).
     /// A line whose last point repeats its first is closed like a loop.
     /// </summary>
-    public void Build(IReadOnlyList<Vector3> source, bool loop, float width, Func<Vector3, Vector3> facing, DashPattern pattern, List<LineQuad> into)
+    public void Build(IReadOnlyList<Vector3> source, bool loop, float width, RibbonFacing facing, DashPattern pattern, List<LineQuad> into)
     {
         var closed = TakePoints(source, loop, width * ClosingGap);
         var n = points.Count;
@@ -50,7 +51,7 @@ internal sealed class LineMesh
         rights.Clear();
         for (var i = 0; i < n; i++)
         {
-            var normal = facing(points[i]);
+            var normal = facing.At(points[i]);
             var offset = EdgeOffset(i, normal, closed) * (width / 2);
             var centre = points[i] + (normal * Lift);
             lefts.Add(centre + offset);
@@ -83,8 +84,10 @@ internal sealed class LineMesh
     private bool TakePoints(IReadOnlyList<Vector3> source, bool loop, float closingGap)
     {
         points.Clear();
-        foreach (var p in source)
+        // Indexed: a foreach over the read-only list would allocate an enumerator per line, per frame.
+        for (var i = 0; i < source.Count; i++)
         {
+            var p = source[i];
             if (points.Count == 0 || Vector3.Distance(points[^1], p) > SamePoint)
             {
                 points.Add(p);

@@ -41,9 +41,11 @@ internal sealed class SceneRenderer : IDisposable
 
         // The engine's left-handed view mirrors triangle winding, so the faces to drop are the front-wound ones.
         Rlgl.SetCullFace(0);
-        foreach (var batch in batches.Ordered)
+        // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
+        var ordered = batches.Ordered;
+        for (var i = 0; i < ordered.Count; i++)
         {
-            DrawBatch(batch);
+            DrawBatch(ordered[i]);
         }
 
         Rlgl.SetCullFace(1);

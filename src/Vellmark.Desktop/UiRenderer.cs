@@ -62,11 +62,13 @@ internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
     {
         var color = Faded(text.DisplayColor, element.Alpha).ToRaylib();
         var size = text.fontSize * element.PixelsPerUnit;
-        foreach (var line in text.Arrange(element.ScreenRect, element.PixelsPerUnit))
+        var lines = text.Arrange(element.ScreenRect, element.PixelsPerUnit);
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             // Whole-pixel positions keep the glyphs' edges as sharp as the atlas allows.
             var position = new Vector2(MathF.Round(line.position.X), MathF.Round(line.position.Y));
-            Raylib.DrawTextEx(font.Font, line.text, position, size, 0, color);
+            font.Draw(line.text, position, size, color);
         }
     }
 

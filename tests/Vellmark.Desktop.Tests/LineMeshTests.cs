@@ -16,7 +16,7 @@ public sealed class LineMeshTests
 
     /// <summary>A ribbon lying on the ground, seen from above.</summary>
     private void Ground(Vector3[] points, float width, bool loop = false, DashPattern? pattern = null) =>
-        mesh.Build(points, loop, width, _ => Vector3.UnitY, pattern ?? DashPattern.Solid(yellow), quads);
+        mesh.Build(points, loop, width, RibbonFacing.Fixed(Vector3.UnitY), pattern ?? DashPattern.Solid(yellow), quads);
 
     [Fact]
     public void A_straight_line_is_one_quad_its_width_across_and_just_above_its_points()
@@ -120,7 +120,7 @@ public sealed class LineMeshTests
     {
         var eye = new Vector3(0, 2, -10);
 
-        mesh.Build([Vector3.Zero, new Vector3(0, 4, 0)], false, 1, p => Vector3.Normalize(eye - p), DashPattern.Solid(yellow), quads);
+        mesh.Build([Vector3.Zero, new Vector3(0, 4, 0)], false, 1, RibbonFacing.Towards(eye), DashPattern.Solid(yellow), quads);
 
         var q = Assert.Single(quads);
         Assert.Equal((0.5f, -0.5f, 0.5f, -0.5f), (q.StartLeft.X, q.StartRight.X, q.EndLeft.X, q.EndRight.X));

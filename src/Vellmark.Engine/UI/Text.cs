@@ -19,6 +19,9 @@ public sealed class Text : Graphic
     /// <summary>Distance between lines as a multiple of <see cref="fontSize"/>.</summary>
     public float lineSpacing = 1.2f;
 
+    private readonly List<TextLine> arranged = [];
+    private Layout arrangedFor;
+
     public Text() => raycastTarget = false;
 
     /// <summary>The platform's text measurer, or the fixed-advance one when none is registered.</summary>
@@ -27,16 +30,26 @@ public sealed class Text : Graphic
     /// <summary>
     /// The lines as they sit in <paramref name="rect"/> when <paramref name="pixelsPerUnit"/> pixels of
     /// <paramref name="rect"/> make one reference pixel (the font is drawn at <see cref="fontSize"/> times that).
+    /// The layout is kept until the text, its settings, the rectangle or the measurer change, so a label drawn
+    /// every frame is broken into lines and measured only when it changes; the list is this label's own and is
+    /// refilled by a later call that lays it out anew.
     /// </summary>
-    public List<TextLine> Arrange(Rect rect, float pixelsPerUnit)
+    public IReadOnlyList<TextLine> Arrange(Rect rect, float pixelsPerUnit)
     {
-        var size = fontSize * pixelsPerUnit;
         var measurer = Measurer;
+        var layout = new Layout(text, fontSize, alignment, wrap, lineSpacing, rect, pixelsPerUnit, measurer);
+        if (layout == arrangedFor)
+        {
+            return arranged;
+        }
+
+        arrangedFor = layout;
+        arranged.Clear();
+        var size = fontSize * pixelsPerUnit;
         var lines = wrap ? Wrap(text, rect.width, size, measurer) : [.. text.Split('\n')];
         var lineHeight = size * lineSpacing;
         var factors = alignment.Factors();
         var top = rect.y + ((rect.height - (lines.Count * lineHeight)) * factors.Y) + ((lineHeight - size) * 0.5f);
-        var arranged = new List<TextLine>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
             var width = measurer.Width(lines[i], size);
@@ -71,4 +84,8 @@ public sealed class Text : Graphic
 
         return lines;
     }
+
+    /// <summary>Everything a layout depends on; the text is compared by content, so an equal new string keeps it.</summary>
+    private readonly record struct Layout(
+        string? Text, float FontSize, Alignment Alignment, bool Wrap, float LineSpacing, Rect Rect, float PixelsPerUnit, ITextMeasurer? Measurer);
 }

@@ -60,6 +60,48 @@ public sealed class TextTests
         Assert.Equal(["ab", "cd"], label.Arrange(new Rect(0, 0, 30, 100), 1).Select(l => l.text));
     }
 
+    /// <summary>A label laid out once is laid out again after any change it depends on, never from a stale layout.</summary>
+    [Theory]
+    [InlineData("text", "aaa|bbb cc")]
+    [InlineData("fontSize", "aaa bbb cc")]
+    [InlineData("wrap", "aaa bbb cc")]
+    [InlineData("rect", "aaa bbb cc")]
+    [InlineData("measurer", "aaa|bbb|cc")]
+    public void A_change_lays_the_label_out_anew(string change, string lines)
+    {
+        label.text = "aaa bbb cc";
+        var rect = new Rect(0, 0, 40, 100);
+        Assert.Equal("aaa bbb|cc", string.Join('|', label.Arrange(rect, 1).Select(l => l.text)));
+
+        switch (change)
+        {
+            case "text": label.text = "aaa\nbbb cc"; break;
+            case "fontSize": label.fontSize = 4; break;
+            case "wrap": label.wrap = false; break;
+            case "rect": rect = rect with { width = 50 }; break;
+            case "measurer": World.Current.Services.Set<ITextMeasurer>(new WideMeasurer()); break;
+        }
+
+        Assert.Equal(lines, string.Join('|', label.Arrange(rect, 1).Select(l => l.text)));
+    }
+
+    [Fact]
+    public void An_unchanged_label_is_measured_once_however_often_it_is_drawn()
+    {
+        var measurer = new WideMeasurer();
+        World.Current.Services.Set<ITextMeasurer>(measurer);
+        label.text = "ab cd";
+        var first = label.Arrange(new Rect(0, 0, 30, 100), 1).ToList();
+        var measured = measurer.Measured;
+
+        // A new string with the same letters, as a label refreshed every frame gets.
+        label.text = string.Concat("ab", " cd");
+        var again = label.Arrange(new Rect(0, 0, 30, 100), 1);
+
+        Assert.Equal(first, again);
+        Assert.Equal(measured, measurer.Measured);
+    }
+
     [Fact]
     public void Texts_let_the_pointer_through_unless_told_otherwise_and_characters_are_counted_not_code_units()
     {
@@ -70,6 +112,13 @@ public sealed class TextTests
 
     private sealed class WideMeasurer : ITextMeasurer
     {
-        public float Width(string text, float fontSize) => text.Length * fontSize;
+        /// <summary>Strings measured so far.</summary>
+        public int Measured { get; private set; }
+
+        public float Width(string text, float fontSize)
+        {
+            Measured++;
+            return text.Length * fontSize;
+        }
     }
 }
