@@ -150,7 +150,8 @@ public sealed class World
         pendingWake.Clear();
     }
 
-    internal bool InFrame => inFrame;
+    /// <summary>True while a frame runs (its fixed steps, updates and routines); false between frames.</summary>
+    public bool InFrame => inFrame;
 
     private void WakePending(bool engineOwn)
     {

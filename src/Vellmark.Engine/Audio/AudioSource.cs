@@ -39,8 +39,22 @@ public sealed class AudioSource : Component
     {
         get
         {
+            // A plain loop: a lambda over the backend would allocate its closure at every question, even answered early.
             var backend = Backend;
-            return (voice != 0 && backend.IsPlaying(voice)) || oneShots.Exists(s => backend.IsPlaying(s.Voice));
+            if (voice != 0 && backend.IsPlaying(voice))
+            {
+                return true;
+            }
+
+            foreach (var (shot, _) in oneShots)
+            {
+                if (backend.IsPlaying(shot))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 

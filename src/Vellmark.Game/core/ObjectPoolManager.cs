@@ -15,6 +15,14 @@ public class ObjectPoolManager : Component
     private readonly Dictionary<GameObject, int> poolIndexByPrefab = [];
     private readonly Dictionary<GameObject, PooledCopy> copies = [];
 
+    // Copies that come back by themselves, in the order they were sent off. One routine, started with the first and
+    // then kept, serves them all: a routine per copy allocated its iterator, stack and wait for every effect of every shot.
+    private readonly List<(GameObject Copy, int? Handouts, double Due, long SentInFrame)> timedReturns = [];
+    private Routine? returning;
+
+    // The tolerance a routine's wait allows for float steps that should land exactly on its end.
+    private const double DueEpsilon = 1e-6;
+
     /// <summary>One pool per template, in creation order.</summary>
     public IReadOnlyList<Pool> poolList => pools;
 
@@ -84,7 +92,7 @@ public class ObjectPoolManager : Component
         var copy = pool.Spawn(pos, rot);
         if (activeDuration > 0)
         {
-            manager.StartCoroutine(manager.ReturnLater(copy, activeDuration));
+            manager.ReturnLater(copy, activeDuration);
         }
 
         return copy;
@@ -132,8 +140,7 @@ public class ObjectPoolManager : Component
             return;
         }
 
-        var manager = Manager;
-        manager.StartCoroutine(manager.ReturnLater(obj, delay));
+        Manager.ReturnLater(obj, delay);
     }
 
     /// <inheritdoc cref="Unspawn(GameObject)"/>
@@ -207,14 +214,41 @@ public class ObjectPoolManager : Component
         return index;
     }
 
-    private System.Collections.IEnumerator ReturnLater(GameObject copy, float delay)
+    /// <summary>Returns <paramref name="copy"/> once <paramref name="delay"/> seconds of game time have passed, and at the earliest on the next frame.</summary>
+    private void ReturnLater(GameObject copy, float delay)
     {
-        // A copy returned and handed out again meanwhile belongs to its new user: leave it with them.
-        var handouts = EntryOf(copy)?.Handouts;
-        yield return new WaitForSeconds(delay);
-        if (EntryOf(copy)?.Handouts == handouts)
+        var world = World.Current;
+        // Sent between frames, the next frame to run is the first that may return it.
+        var frame = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        timedReturns.Add((copy, EntryOf(copy)?.Handouts, world.Clock.GameTime + delay, frame));
+        if (returning == null || returning.IsDone)
         {
-            Unspawn(copy);
+            returning = StartCoroutine(ReturnWhenDue());
+        }
+    }
+
+    private System.Collections.IEnumerator ReturnWhenDue()
+    {
+        var clock = World.Current.Clock;
+        while (true)
+        {
+            yield return null;
+            for (var i = 0; i < timedReturns.Count;)
+            {
+                var (copy, handouts, due, sentInFrame) = timedReturns[i];
+                if (clock.GameTime < due - DueEpsilon || clock.FrameCount <= sentInFrame)
+                {
+                    i++;
+                    continue;
+                }
+
+                timedReturns.RemoveAt(i);
+                // A copy returned and handed out again meanwhile belongs to its new user: leave it with them.
+                if (EntryOf(copy)?.Handouts == handouts)
+                {
+                    Unspawn(copy);
+                }
+            }
         }
     }
 }

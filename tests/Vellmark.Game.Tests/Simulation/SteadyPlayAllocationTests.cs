@@ -7,9 +7,10 @@ namespace Vellmark.Game.Tests.Simulation;
 /// </summary>
 public sealed class SteadyPlayAllocationTests : IDisposable
 {
-    // 18 s of play at one fixed step a frame: every creep has walked each section of its loop once (a section's
-    // points are cached on the first visit), and the shell pool has grown to the number in flight.
-    private const int WarmUpFrames = 900;
+    // 24 s of play at one fixed step a frame: every creep has walked each section of its loop once (a section's
+    // points are cached on the first visit), and the shell and impact pools have grown to the most in flight at
+    // once (the impacts' last growth comes at about 18 s). The level is lost at about 30 s.
+    private const int WarmUpFrames = 1200;
 
     private const int MeasuredFrames = 300;
 
@@ -34,7 +35,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         var world = World.Current;
         world.RethrowCallbackExceptions = true;
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
-        world.Services.Set<IAudioBackend>(new HeadlessAudio());
+        world.Services.Set<IAudioBackend>(new SilentAudio());
         ScriptedInput.Install(world).MoveTo(new Vector2(pointerX, pointerY));
         world.Scenes.ContentSource = ContentStore.Shared;
         world.Scenes.LoadScene("Stress");
