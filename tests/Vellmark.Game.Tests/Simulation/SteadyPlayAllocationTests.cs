@@ -9,7 +9,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
 {
     // 24 s of play at one fixed step a frame: every creep has walked each section of its loop once (a section's
     // points are cached on the first visit), and the shell and impact pools have grown to the most in flight at
-    // once (the impacts' last growth comes at about 18 s). The level is lost at about 30 s.
+    // once (the impacts' last growth comes at about 18 s). The level's life outlasts any run.
     private const int WarmUpFrames = 1200;
 
     private const int MeasuredFrames = 300;
