@@ -127,6 +127,9 @@ public class UIBuildButton : Component
         }
     }
 
+    /// <summary>The bar is up (in point-and-build: offered at a node).</summary>
+    public static bool IsOpen() => instance?.bar != null && instance.bar.ActiveSelf;
+
     /// <summary>Closes the bar at once, dropping the touch selection.</summary>
     public static void Hide(bool instant)
     {

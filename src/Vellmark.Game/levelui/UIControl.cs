@@ -42,6 +42,9 @@ public class UIControl : Component
 
     [NonSerialized] public bool wasCursorOnUI;
 
+    // The frame in which Esc cancelled something here; whichever of this and the HUD reads the key first, one wins.
+    private int escapeTakenFrame = -1;
+
     // The routine that arms a select-then-deploy ability; a cancel before it arms must stop it.
     private Routine? arming;
 
@@ -94,7 +97,19 @@ public class UIControl : Component
             return;
         }
 
-        if (Input.GetKeyDown(Shortcuts.Cancel) || Input.GetButtonDown(PointerButton.Secondary))
+        if (Input.GetKeyDown(Shortcuts.Cancel))
+        {
+            if (HasSomethingToCancel())
+            {
+                escapeTakenFrame = Time.frameCount;
+            }
+
+            // Esc also closes the tower panel; the secondary button does not, since it turns the camera.
+            Cancel();
+            SelectControl.ClearUnit();
+            UITowerSelect.Hide(false);
+        }
+        else if (Input.GetButtonDown(PointerButton.Secondary))
         {
             Cancel();
         }
@@ -196,6 +211,16 @@ public class UIControl : Component
     }
 
     /// <summary>Drops whatever waits for the pointer: a waiting ability, a dragged tower, the offered build buttons.</summary>
+    /// <summary>Esc has work here: an ability waits for its target, a tower is dragged, a tower is selected or the bar is offered at a node.</summary>
+    public static bool HasSomethingToCancel() =>
+        InTargetSelectionMode()
+        || TowerManager.InDragNDropPhase()
+        || SelectControl.GetSelectedUnit() != null
+        || (UsePointNBuildMode() && UIBuildButton.IsOpen());
+
+    /// <summary>Esc cancelled something on the map in this frame, so it must not also pause the game.</summary>
+    public static bool EscapeTakenThisFrame() => instance != null && instance.escapeTakenFrame == Time.frameCount;
+
     public static void Cancel()
     {
         UIAbilityButton.ClearSelect();

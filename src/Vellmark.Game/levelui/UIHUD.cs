@@ -115,14 +115,14 @@ public class UIHUD : Component
 
     /// <summary>
     /// Whether Esc is ours to pause or resume with. It is not while another full-screen panel is open (the perk
-    /// screen or the game-over screen), while a tower is dragged for building or while a unit is selected: then
-    /// Esc belongs to that panel or to the input control, which cancels the drag or clears the selection.
+    /// screen or the game-over screen) or while the input control has something to cancel (a drag, a waiting
+    /// ability, a selection, the bar offered at a node).
     /// </summary>
     public static bool EscapeIsFree() =>
         !UIPerkScreen.IsOpen()
         && !(UIGameOverScreen.instance?.IsShown() ?? false)
-        && !TowerManager.InDragNDropPhase()
-        && SelectControl.instance?.selectedUnit == null;
+        && !UIControl.HasSomethingToCancel()
+        && !UIControl.EscapeTakenThisFrame();
 
     /// <summary>Switches between normal and fast game time; any other scale (a stopped game) goes back to normal.</summary>
     public void ToggleFastForward()

@@ -101,4 +101,22 @@ public sealed class TowerPanelTests : InputFixture
         Assert.Equal(1, (int)gun.targetMode);
         Assert.Equal("Nearest", Label(mode));
     }
+
+    [Fact]
+    public void Esc_closes_the_panel_first_and_only_the_next_Esc_pauses()
+    {
+        var shipped = new ContentStore(ContentPaths.Root);
+        GameObject.Instantiate(shipped.LoadTemplate("prefabs/ui/HUD"));
+        GameObject.Instantiate(shipped.LoadTemplate("prefabs/ui/PauseScreen"));
+        World.RunFrames(2);
+        Selected(Gun);
+
+        PressKey(Key.Escape);
+        Assert.False(Panel.showing);
+        Assert.Null(SelectControl.GetSelectedUnit());
+        Assert.False(UIPauseScreen.IsOpen());
+
+        PressKey(Key.Escape);
+        Assert.True(UIPauseScreen.IsOpen());
+    }
 }
