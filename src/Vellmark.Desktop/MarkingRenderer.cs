@@ -7,7 +7,7 @@ using Color = Vellmark.Engine.Rendering.Color;
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// Draws the scene's thin markings over its primitives: every <see cref="GridRenderer"/> as flat lines on its
+/// Draws the scene's thin markings over its primitives: every <see cref="GridRenderer"/> as one-pixel lines on its
 /// plane, and every <see cref="TrailRenderer"/> as a ribbon turned towards the camera that narrows and fades
 /// with age. Vertices go into raylib's batch. Reads the scene and never changes it.
 /// </summary>
@@ -23,12 +23,16 @@ internal static class MarkingRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin((int)DrawMode.Quads);
+        // Grid lines are GL lines: one pixel wide at any distance, where a thin quad of fixed world width falls
+        // between pixel centres far away and vanishes.
+        Rlgl.Begin((int)DrawMode.Lines);
         foreach (var grid in GridRenderer.All.Items)
         {
             DrawGrid(grid);
         }
 
+        Rlgl.End();
+        Rlgl.Begin((int)DrawMode.Quads);
         foreach (var trail in TrailRenderer.All.Items)
         {
             DrawTrail(trail, eye);
@@ -47,8 +51,10 @@ internal static class MarkingRenderer
         for (var i = 0; i < grid.lineCount; i++)
         {
             var (start, end) = grid.GetLine(i);
-            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, end - start)) * (grid.lineWidth / 2);
-            Quad(start + across, start - across, grid.color, end - across, end + across, grid.color);
+            Rlgl.CheckRenderBatchLimit(2);
+            SetColor(grid.color);
+            Vertex(start);
+            Vertex(end);
         }
     }
 

@@ -385,8 +385,13 @@ def hud_wave(c):
         c.shape(circle(x, 48 - k * 0, 6), '#c9d1dc', outline=1.5)
 
 
+def hud_upgrade(c):
+    # A broad up arrow: the next level of the selected tower.
+    c.shape(polygon([(32, 6), (58, 32), (44, 32), (44, 58), (20, 58), (20, 32), (6, 32)]), '#4cc46a')
+
+
 ICONS = {
-    'life': hud_life, 'wave': hud_wave,
+    'life': hud_life, 'wave': hud_wave, 'upgrade': hud_upgrade,
     'cannon': tower_cannon, 'twin-cannon': tower_twin, 'siege-cannon': tower_siege, 'laser': tower_laser,
     'mortar': tower_mortar, 'shockwave': tower_shockwave, 'beacon': tower_beacon, 'mint': tower_mint,
     'landmine': tower_landmine, 'wall': tower_wall,

@@ -13,9 +13,6 @@ public sealed class GridRenderer : Component
 {
     public Color color = new(1, 1, 1, 0.35f);
 
-    /// <summary>Width of a line in world units.</summary>
-    public float lineWidth = 0.03f;
-
     /// <summary>World position of the grid's centre.</summary>
     public Vector3 origin;
 
