@@ -1,12 +1,15 @@
 namespace Vellmark.Engine.Input;
 
-/// <summary>The named axes, derived from keys and the wheel.</summary>
+/// <summary>
+/// The named axes, derived from keys and the wheel. The key axes are the arrow keys alone: the letters are
+/// the level's shortcuts (Q, W, E, R ... fire abilities), so a letter must not also move the camera.
+/// </summary>
 public static class InputAxes
 {
-    /// <summary>A/D and the left/right arrows: −1 left, +1 right.</summary>
+    /// <summary>The left/right arrows: −1 left, +1 right.</summary>
     public const string Horizontal = "Horizontal";
 
-    /// <summary>S/W and the down/up arrows: −1 down, +1 up.</summary>
+    /// <summary>The down/up arrows: −1 down, +1 up.</summary>
     public const string Vertical = "Vertical";
 
     /// <summary>The vertical wheel, a tenth per notch turned this frame, positive away from the user.</summary>
@@ -19,21 +22,21 @@ public static class InputAxes
     /// <exception cref="ArgumentException">No axis has that name.</exception>
     public static float Read(IInputSource source, string name) => name switch
     {
-        Horizontal => Direction(source, Key.A, Key.LeftArrow, Key.D, Key.RightArrow),
-        Vertical => Direction(source, Key.S, Key.DownArrow, Key.W, Key.UpArrow),
+        Horizontal => Direction(source, Key.LeftArrow, Key.RightArrow),
+        Vertical => Direction(source, Key.DownArrow, Key.UpArrow),
         MouseScrollWheel => source.WheelDelta.Y * WheelAxisPerNotch,
         _ => throw new ArgumentException($"No input axis named '{name}' (known: {Horizontal}, {Vertical}, {MouseScrollWheel})", nameof(name)),
     };
 
-    private static float Direction(IInputSource source, Key negative, Key negativeArrow, Key positive, Key positiveArrow)
+    private static float Direction(IInputSource source, Key negative, Key positive)
     {
         var value = 0f;
-        if (source.GetKey(negative) || source.GetKey(negativeArrow))
+        if (source.GetKey(negative))
         {
             value -= 1;
         }
 
-        if (source.GetKey(positive) || source.GetKey(positiveArrow))
+        if (source.GetKey(positive))
         {
             value += 1;
         }

@@ -80,13 +80,12 @@ public sealed class ScriptedInputTests
 
     [Theory]
     [InlineData("", 0, 0)]
-    [InlineData("A", -1, 0)]
     [InlineData("LeftArrow", -1, 0)]
-    [InlineData("D RightArrow", 1, 0)] // two keys for one direction still make 1
-    [InlineData("A D", 0, 0)] // opposite directions cancel out
-    [InlineData("W", 0, 1)]
+    [InlineData("RightArrow UpArrow", 1, 1)]
+    [InlineData("LeftArrow RightArrow", 0, 0)] // opposite directions cancel out
     [InlineData("DownArrow", 0, -1)]
-    [InlineData("S UpArrow D", 1, 0)]
+    [InlineData("DownArrow UpArrow RightArrow", 1, 0)]
+    [InlineData("W A S D", 0, 0)] // letters are the level's shortcuts, not camera keys
     [InlineData("Q Space", 0, 0)]
     public void The_key_axes_follow_the_held_keys(string keys, float horizontal, float vertical)
     {

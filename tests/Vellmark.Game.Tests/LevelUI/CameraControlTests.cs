@@ -8,11 +8,11 @@ public sealed class CameraControlTests
     [Theory]
     // Ten frames of a held key scroll 10 × 5 × 0.02 = 1 along the pivot's turned axes, whatever its pitch.
     [InlineData(Key.RightArrow, 0, 1, 0)]
-    [InlineData(Key.A, 0, -1, 0)]
-    [InlineData(Key.W, 0, 0, 1)]
+    [InlineData(Key.LeftArrow, 0, -1, 0)]
+    [InlineData(Key.UpArrow, 0, 0, 1)]
     [InlineData(Key.DownArrow, 0, 0, -1)]
     [InlineData(Key.UpArrow, 90, 1, 0)]
-    [InlineData(Key.D, 90, 0, -1)]
+    [InlineData(Key.RightArrow, 90, 0, -1)]
     public void Held_keys_scroll_along_the_pivots_heading(Key key, float yaw, float x, float z)
     {
         var rig = new CameraRig(c => c.transform.Rotation = Rotations.Euler(45, yaw, 0));
@@ -180,7 +180,7 @@ public sealed class CameraControlTests
         var rig = new CameraRig(c => c.move = false);
 
         rig.Input.Scroll(new Vector2(0, 3)).MoveTo(new Vector2(1279, 2));
-        rig.Hold(Key.W, 5);
+        rig.Hold(Key.UpArrow, 5);
         rig.Drag(PointerButton.Primary, Centre, Centre + new Vector2(100, 100));
         rig.Drag(PointerButton.Secondary, Centre, Centre + new Vector2(100, 100));
 
