@@ -25,6 +25,7 @@ public class UIHUDButton : Component
         Fortix.onEnableSpawnE += OnEnableSpawn;
         Fortix.onNewWaveE += OnNewWave;
         Fortix.onSpawnCountDownE += OnCountDown;
+        Fortix.onGameOverE += OnGameOver;
     }
 
     public override void OnDestroy()
@@ -32,6 +33,7 @@ public class UIHUDButton : Component
         Fortix.onEnableSpawnE -= OnEnableSpawn;
         Fortix.onNewWaveE -= OnNewWave;
         Fortix.onSpawnCountDownE -= OnCountDown;
+        Fortix.onGameOverE -= OnGameOver;
     }
 
     public override void Update()
@@ -65,6 +67,15 @@ public class UIHUDButton : Component
     {
         coutingDown = true;
         sliderSpawnTimer?.gameObject.SetActive(true);
+    }
+
+    // A level that has ended offers no further wave.
+    private void OnGameOver(bool playerWon)
+    {
+        _ = playerWon;
+        coutingDown = false;
+        buttonSpawn?.gameObject.SetActive(false);
+        sliderSpawnTimer?.gameObject.SetActive(false);
     }
 
     private void OnSpawnButton()

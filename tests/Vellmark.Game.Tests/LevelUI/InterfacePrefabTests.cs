@@ -49,7 +49,7 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     }
 
     [Fact]
-    public void The_next_wave_button_is_offered_before_the_first_wave_and_when_the_spawner_allows_a_launch()
+    public void The_next_wave_button_is_offered_before_the_first_wave_and_when_the_spawner_allows_a_launch_until_the_level_ends()
     {
         StartLevel();
         var spawn = Place("HUD").transform.Find("Spawn Button")!.gameObject;
@@ -58,8 +58,10 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         Fortix.OnNewWave(1);
         Assert.False(spawn.ActiveSelf);
         Fortix.OnEnableSpawn();
-
         Assert.True(spawn.ActiveSelf);
+
+        Fortix.OnGameOver(false);
+        Assert.False(spawn.ActiveSelf);
     }
 
     [Fact]
