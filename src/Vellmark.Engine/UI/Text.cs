@@ -46,14 +46,17 @@ public sealed class Text : Graphic
         arrangedFor = layout;
         arranged.Clear();
         var size = fontSize * pixelsPerUnit;
-        var lines = wrap ? Wrap(text, rect.width, size, measurer) : [.. text.Split('\n')];
+        // A one-line label (the usual case, laid out again whenever it moves) is its own line: no list to build.
+        IReadOnlyList<string>? lines = wrap ? Wrap(text, rect.width, size, measurer) : text.Contains('\n') ? text.Split('\n') : null;
+        var count = lines?.Count ?? 1;
         var lineHeight = size * lineSpacing;
         var factors = alignment.Factors();
-        var top = rect.y + ((rect.height - (lines.Count * lineHeight)) * factors.Y) + ((lineHeight - size) * 0.5f);
-        for (var i = 0; i < lines.Count; i++)
+        var top = rect.y + ((rect.height - (count * lineHeight)) * factors.Y) + ((lineHeight - size) * 0.5f);
+        for (var i = 0; i < count; i++)
         {
-            var width = measurer.Width(lines[i], size);
-            arranged.Add(new TextLine(lines[i], new(rect.x + ((rect.width - width) * factors.X), top + (i * lineHeight)), width));
+            var line = lines?[i] ?? text;
+            var width = measurer.Width(line, size);
+            arranged.Add(new TextLine(line, new(rect.x + ((rect.width - width) * factors.X), top + (i * lineHeight)), width));
         }
 
         return arranged;

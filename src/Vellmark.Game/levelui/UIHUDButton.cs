@@ -10,6 +10,8 @@ public class UIHUDButton : Component
 
     [NonSerialized] public bool coutingDown;
 
+    private int shownTenths = -1;
+
     public override void Start()
     {
         if (buttonSpawn != null)
@@ -52,7 +54,14 @@ public class UIHUDButton : Component
             return;
         }
 
-        SetLabel("GO (" + t.ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+        // The label shows tenths of a second: a new string only when the shown value changes.
+        var tenths = (int)Math.Round(t * 10, MidpointRounding.AwayFromZero);
+        if (tenths != shownTenths)
+        {
+            shownTenths = tenths;
+            SetLabel("GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+        }
+
         if (sliderSpawnTimer != null)
         {
             sliderSpawnTimer.value = SpawnManager.GetTimeToNextWaveRatio();
@@ -66,6 +75,7 @@ public class UIHUDButton : Component
     private void OnCountDown()
     {
         coutingDown = true;
+        shownTenths = -1;
         sliderSpawnTimer?.gameObject.SetActive(true);
     }
 

@@ -149,5 +149,7 @@ public abstract class CombatFixture : IDisposable
         EffectDB.Unload();
         DamageTableDB.Unload();
         DamageTable.Unload();
+        // The fixture's own catalogue (a shot and a hit) must not outlive it: later tests read the shipped one.
+        SoundDB.Unload();
     }
 }
