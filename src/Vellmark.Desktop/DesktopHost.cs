@@ -113,10 +113,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             using var textures = new SpriteTextures(ContentPaths.Root);
             using var renderer = new SceneRenderer(textures);
             using var audio = RaylibAudio.Open(ContentStore.Shared.Root);
-            if (audio != null)
-            {
-                world.Services.Set<IAudioBackend>(audio);
-            }
+            world.Services.Set<IAudioBackend>(audio != null ? audio : new SilentAudio());
 
             var script = options.ScriptPath == null ? null : ReadScript(options.ScriptPath);
             if (options.ScriptPath != null && script == null)

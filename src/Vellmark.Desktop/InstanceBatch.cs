@@ -17,4 +17,7 @@ internal sealed class InstanceBatch(Shape shape, int detail, Color color)
     public List<Matrix4x4> Transforms { get; } = [];
 
     public bool IsTranslucent => Color.a < 1;
+
+    /// <summary>Frames in a row this kind had nothing to draw.</summary>
+    public int IdleFrames { get; set; }
 }

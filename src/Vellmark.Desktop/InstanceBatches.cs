@@ -7,12 +7,20 @@ namespace Vellmark.Desktop;
 /// Groups the frame's renderers by shape, cut and colour, so a level of thousands of objects costs one draw call per
 /// kind of object. What the camera can't see is left out, and a round shape only a few pixels across is drawn with
 /// the coarsest cut that still looks round at that size (software GL shades every vertex). Lists are kept between
-/// frames to spare allocations; a kind missing from a frame is dropped so changing colours can't pile up batches.
+/// frames to spare allocations; a kind missing for <see cref="KeepIdleFrames"/> frames in a row is dropped, so kinds
+/// that come and go (units crossing a cut's size, leaving the view) keep their lists while changing colours can't
+/// pile up batches.
 /// </summary>
 internal sealed class InstanceBatches
 {
+    /// <summary>About ten seconds at 60 frames a second.</summary>
+    public const int KeepIdleFrames = 600;
+
     private readonly Dictionary<(Shape, int, Color), InstanceBatch> byKind = [];
     private readonly List<InstanceBatch> ordered = [];
+
+    /// <summary>Kinds kept, drawn this frame or idle.</summary>
+    public int KindCount => byKind.Count;
 
     /// <summary>This frame's batches: opaque ones first, then translucent ones, which must blend over them.</summary>
     public IReadOnlyList<InstanceBatch> Ordered => ordered;
@@ -62,8 +70,10 @@ internal sealed class InstanceBatches
         ordered.Clear();
         foreach (var (key, batch) in byKind)
         {
+            batch.IdleFrames = batch.Transforms.Count == 0 ? batch.IdleFrames + 1 : 0;
+
             // Removing the current entry while enumerating is allowed for Dictionary.
-            if (batch.Transforms.Count == 0)
+            if (batch.IdleFrames > KeepIdleFrames)
             {
                 byKind.Remove(key);
             }
@@ -72,7 +82,7 @@ internal sealed class InstanceBatches
         // Plain loops over the values: a LINQ filter would allocate every frame.
         foreach (var batch in byKind.Values)
         {
-            if (!batch.IsTranslucent)
+            if (!batch.IsTranslucent && batch.Transforms.Count > 0)
             {
                 ordered.Add(batch);
             }
@@ -80,7 +90,7 @@ internal sealed class InstanceBatches
 
         foreach (var batch in byKind.Values)
         {
-            if (batch.IsTranslucent)
+            if (batch.IsTranslucent && batch.Transforms.Count > 0)
             {
                 ordered.Add(batch);
             }

@@ -26,14 +26,14 @@ internal static class MarkingRenderer
         // Grid lines are GL lines: one pixel wide at any distance, where a thin quad of fixed world width falls
         // between pixel centres far away and vanishes.
         Rlgl.Begin((int)DrawMode.Lines);
-        foreach (var grid in GridRenderer.All.Items)
+        foreach (var grid in GridRenderer.All)
         {
             DrawGrid(grid);
         }
 
         Rlgl.End();
         Rlgl.Begin((int)DrawMode.Quads);
-        foreach (var trail in TrailRenderer.All.Items)
+        foreach (var trail in TrailRenderer.All)
         {
             DrawTrail(trail, eye);
         }

@@ -75,6 +75,32 @@ public sealed class InstanceBatchesTests
         Assert.Empty(batches.Ordered);
     }
 
+    [Fact]
+    public void A_kind_that_comes_back_soon_keeps_its_batch_and_one_idle_too_long_is_dropped()
+    {
+        var cube = Add(Shape.Cube, red, Vector3.Zero);
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        var first = Assert.Single(batches.Ordered);
+
+        cube.Enabled = false;
+        for (var i = 0; i < InstanceBatches.KeepIdleFrames; i++)
+        {
+            batches.Collect(MeshRenderer.All.Items, noFits, view);
+        }
+
+        cube.Enabled = true;
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        Assert.Same(first, Assert.Single(batches.Ordered));
+
+        cube.Enabled = false;
+        for (var i = 0; i <= InstanceBatches.KeepIdleFrames; i++)
+        {
+            batches.Collect(MeshRenderer.All.Items, noFits, view);
+        }
+
+        Assert.Equal(0, batches.KindCount);
+    }
+
     /// <summary>A unit sphere (radius 0.5) straight ahead shows 180 / depth pixels in radius; the cuts look round up to 6.6 and 14.7.</summary>
     [Theory]
     [InlineData(100, 0)] // depth 110: 1.6 pixels

@@ -25,9 +25,12 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Game Over True    Over", run.StdErr);
 
-        // The level-complete panel sits in the middle of the screen: its dark fill covers the centre.
+        // The level-complete panel sits in the middle of the screen: its dark fill shows between the next-level
+        // button (its green face, #2f7d4a) and the row of restart and main menu below it.
         var picture = Picture.Load(path);
-        var centre = picture[640, 420];
-        Assert.True(centre.R < 60 && centre.G < 60 && centre.B < 80, $"centre pixel {centre.R},{centre.G},{centre.B}");
+        var fill = picture[640, 466];
+        Assert.True(fill.R < 60 && fill.G < 60 && fill.B < 80, $"panel pixel {fill.R},{fill.G},{fill.B}");
+        var next = picture[640, 416];
+        Assert.Equal((47, 125, 74), (next.R, next.G, next.B));
     }
 }

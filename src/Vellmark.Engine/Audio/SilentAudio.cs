@@ -1,8 +1,8 @@
-namespace Vellmark.Game.Tests.Simulation;
+namespace Vellmark.Engine.Audio;
 
 /// <summary>
-/// A sound device that plays nothing and keeps no record, unlike the headless backend, which logs every voice
-/// for tests to read back: an allocation check must not count the stand-in's own bookkeeping.
+/// The backend of a client without a sound device: it plays nothing and keeps no record. The headless backend
+/// logs every voice for tests to read back, which in a long session would grow with every shot fired.
 /// </summary>
 public sealed class SilentAudio : IAudioBackend
 {
