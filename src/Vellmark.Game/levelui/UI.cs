@@ -38,6 +38,15 @@ public static class UI
         return copy;
     }
 
+    /// <summary>Runs <paramref name="handler"/> on clicks of a button that may be missing from the authored panel.</summary>
+    public static void OnClick(Button? button, Action handler)
+    {
+        if (button != null)
+        {
+            button.onClick += handler;
+        }
+    }
+
     /// <summary>Writes a label that may be missing from the authored panel.</summary>
     public static void SetText(Text? label, string text)
     {

@@ -38,20 +38,9 @@ public class UIGameOverScreen : UIScreen
 
     public override void Start()
     {
-        if (buttonContinue != null)
-        {
-            buttonContinue.onClick += OnContinueButton;
-        }
-
-        if (buttonRestart != null)
-        {
-            buttonRestart.onClick += OnRestartButton;
-        }
-
-        if (buttonMainMenu != null)
-        {
-            buttonMainMenu.onClick += OnMainMenuButton;
-        }
+        UI.OnClick(buttonContinue, OnContinueButton);
+        UI.OnClick(buttonRestart, OnRestartButton);
+        UI.OnClick(buttonMainMenu, OnMainMenuButton);
 
         gameObject.SetActive(false);
     }

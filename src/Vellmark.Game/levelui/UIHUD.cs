@@ -62,20 +62,9 @@ public class UIHUD : Component
         }
 
         buttonPerk?.gameObject.SetActive(PerkManager.IsEnabled());
-        if (buttonPerk != null)
-        {
-            buttonPerk.onClick += UIPerkScreen.Show;
-        }
-
-        if (buttonPause != null)
-        {
-            buttonPause.onClick += UIPauseScreen.Show;
-        }
-
-        if (buttonFF != null)
-        {
-            buttonFF.onClick += ToggleFastForward;
-        }
+        UI.OnClick(buttonPerk, UIPerkScreen.Show);
+        UI.OnClick(buttonPause, UIPauseScreen.Show);
+        UI.OnClick(buttonFF, ToggleFastForward);
 
         ShowFastForward();
         // The buttons sit along the top edge: their hints open below them. Esc pauses only when nothing else

@@ -24,20 +24,9 @@ public class UIPauseScreen : UIScreen
 
     public override void Start()
     {
-        if (buttonResume != null)
-        {
-            buttonResume.onClick += OnResumeButton;
-        }
-
-        if (buttonRestart != null)
-        {
-            buttonRestart.onClick += OnRestartButton;
-        }
-
-        if (buttonMainMenu != null)
-        {
-            buttonMainMenu.onClick += OnMainMenuButton;
-        }
+        UI.OnClick(buttonResume, OnResumeButton);
+        UI.OnClick(buttonRestart, OnRestartButton);
+        UI.OnClick(buttonMainMenu, OnMainMenuButton);
 
         gameObject.SetActive(false);
     }

@@ -51,10 +51,7 @@ public class UIPerkScreen : UIScreen
 
         BuildCostItems();
         BuildItems();
-        if (buttonPurchase != null)
-        {
-            buttonPurchase.onClick += OnPurchaseButton;
-        }
+        UI.OnClick(buttonPurchase, OnPurchaseButton);
 
         // Outside a level (a perk menu) the shop is the scene itself and has nothing to close to.
         if (buttonClose != null && PerkManager.InGameScene())
