@@ -30,7 +30,6 @@ public sealed class GridLevel
     public GridLevel(int size, GridLayout layout)
     {
         World.Reset();
-        Fortix.ClearAll();
         new GameObject("TowerManager").AddComponent<TowerManager>();
         new GameObject("AStar").AddComponent<AStar>();
         var obj = new GameObject("Platform") { layer = Fortix.GetLayerPlatform() };

@@ -9,8 +9,9 @@ namespace Vellmark.Engine;
 
 /// <summary>
 /// Everything one run of the game holds: live objects, their components' callbacks, routines, clocks, the
-/// random source and the scene manager. <see cref="Current"/> is the world the game runs in; tests start each
-/// case from a fresh one with <see cref="Reset"/>.
+/// random source, the scene manager and the registry of scene state. <see cref="Current"/> is the world the game
+/// runs in; tests start each case from a fresh one with <see cref="Reset"/>, which also drops every registered
+/// record.
 /// </summary>
 /// <remarks>
 /// One frame: clocks advance; <see cref="FrameStarting"/> lets input take this frame's state; fixed steps run for
@@ -46,6 +47,9 @@ public sealed class World
     public RoutineScheduler Routines { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Single instances and records of the scene, and records that outlive scene loads.</summary>
+    public SceneRegistry Registry { get; } = new();
 
     /// <summary>Services the platform plugs in (input, physics, settings, audio ...), found by type.</summary>
     public ServiceRegistry Services { get; } = new();

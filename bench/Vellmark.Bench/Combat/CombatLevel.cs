@@ -32,7 +32,6 @@ public sealed class CombatLevel : IDisposable
         contentRoot = Directory.CreateTempSubdirectory("vellmark-combat-").FullName;
         WriteDatabases();
         World = World.Reset(seed);
-        Fortix.ClearAll();
         new GameObject("SpawnManager").AddComponent<SpawnManager>();
         new GameObject("TowerManager").AddComponent<TowerManager>();
         ObjectPoolManager.Init();

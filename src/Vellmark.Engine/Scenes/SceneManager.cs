@@ -3,7 +3,8 @@ using Vellmark.Engine.Diagnostics;
 namespace Vellmark.Engine.Scenes;
 
 /// <summary>
-/// Loads scenes by name. Loading destroys every object not marked to survive loads and then builds the new scene
+/// Loads scenes by name. Loading destroys every object not marked to survive loads, forgets the registry's scene
+/// state and then builds the new scene
 /// from a scene registered in code or, failing that, from the content source. A load requested during a frame
 /// happens at the end of that frame, so the frame's callbacks never see a half-replaced scene.
 /// </summary>
@@ -60,6 +61,7 @@ public sealed class SceneManager
     {
         SceneUnloading?.Invoke(ActiveSceneName);
         world.DestroySceneObjects();
+        world.Registry.ClearScene();
         ActiveSceneName = name;
         world.BeginBatch();
         try

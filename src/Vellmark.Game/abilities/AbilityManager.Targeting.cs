@@ -11,8 +11,8 @@ public partial class AbilityManager
     private const float SelectionGuard = 0.2f;
 
     // The ability waiting for its target (−1: none) and the game time its selection began.
-    private static int pendingTgtAbilityIdx = -1;
-    private static float tgtSelectCooldown;
+    private int pendingTgtAbilityIdx = -1;
+    private float tgtSelectCooldown;
 
     public override void Update()
     {
@@ -26,9 +26,9 @@ public partial class AbilityManager
         activeTgtSelectIndicator.transform.Position = pick.valid && pick.tgtUnit != null ? pick.tgtUnit.GetPos() : pick.pos;
     }
 
-    public static int GetPendingTargetAbilityIndex() => pendingTgtAbilityIdx;
+    public static int GetPendingTargetAbilityIndex() => instance?.pendingTgtAbilityIdx ?? -1;
 
-    public static bool InTargetSelectionMode() => pendingTgtAbilityIdx >= 0;
+    public static bool InTargetSelectionMode() => GetPendingTargetAbilityIndex() >= 0;
 
     public static bool RequireTargetSelection(int idx) => GetAbility(idx).requireTargetSelection;
 
@@ -55,16 +55,19 @@ public partial class AbilityManager
         }
 
         instance.activeTgtSelectIndicator = marker;
-        pendingTgtAbilityIdx = idx;
+        instance.pendingTgtAbilityIdx = idx;
         marker?.SetActive(true);
-        tgtSelectCooldown = Time.time;
+        instance.tgtSelectCooldown = Time.time;
     }
 
     /// <summary>Leaves target selection: the marker hides and nothing waits.</summary>
     public static void ClearSelect()
     {
-        instance?.activeTgtSelectIndicator?.SetActive(false);
-        pendingTgtAbilityIdx = -1;
+        if (instance != null)
+        {
+            instance.activeTgtSelectIndicator?.SetActive(false);
+            instance.pendingTgtAbilityIdx = -1;
+        }
     }
 
     /// <summary>
@@ -81,12 +84,12 @@ public partial class AbilityManager
 
         if (idx < 0)
         {
-            if (Time.time - tgtSelectCooldown < SelectionGuard || pendingTgtAbilityIdx < 0)
+            if (Time.time - instance.tgtSelectCooldown < SelectionGuard || instance.pendingTgtAbilityIdx < 0)
             {
                 return;
             }
 
-            idx = pendingTgtAbilityIdx;
+            idx = instance.pendingTgtAbilityIdx;
         }
 
         var ability = instance.abilityList[idx];
@@ -105,7 +108,7 @@ public partial class AbilityManager
     {
         if (idx < 0)
         {
-            idx = pendingTgtAbilityIdx;
+            idx = GetPendingTargetAbilityIndex();
         }
 
         if (instance == null || idx < 0 || CameraControl.InitMainCamera() is not { } camera)

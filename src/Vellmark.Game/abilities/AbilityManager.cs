@@ -11,7 +11,7 @@ namespace Vellmark.Game.Abilities;
 /// </summary>
 public partial class AbilityManager : Component
 {
-    public static AbilityManager? instance;
+    public static AbilityManager? instance => World.Current.Registry.Instance<AbilityManager>();
 
     /// <summary>Abilities are paid with the level's resources instead of ability energy.</summary>
     public bool useRscManagerForCost;
@@ -42,7 +42,7 @@ public partial class AbilityManager : Component
 
     public override void Awake()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
         abilityList = AbilityDB.GetList()
             .Where(a => !a.hideInInspector && !unavailablePrefabIDList.Contains(a.prefabID))
             .Select(static a => a.Clone())
@@ -51,8 +51,6 @@ public partial class AbilityManager : Component
         {
             tgtSelectIndicator = HiddenCopy(tgtSelectIndicator, transform);
         }
-
-        pendingTgtAbilityIdx = -1;
     }
 
     public override void Start() => StartCoroutine(LevelStart());
@@ -79,15 +77,6 @@ public partial class AbilityManager : Component
             {
                 ability.currentCD -= dt;
             }
-        }
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            pendingTgtAbilityIdx = -1;
         }
     }
 

@@ -7,14 +7,16 @@ namespace Vellmark.Game.Ads;
 public class BoostOverlay : Component
 {
     /// <summary>Raised with the video's outcome, before the overlay closes.</summary>
-    public static event Action<VideoOutcome>? onBoostFinished;
+    public static event Action<VideoOutcome>? onBoostFinished { add => Listeners.onBoostFinished += value; remove => Listeners.onBoostFinished -= value; }
 
     /// <summary>Raised when the overlay closes.</summary>
-    public static event Action? onBoostCanceled;
+    public static event Action? onBoostCanceled { add => Listeners.onBoostCanceled += value; remove => Listeners.onBoostCanceled -= value; }
+
+    private static BoostOverlayListeners Listeners => BoostOverlayListeners.Current;
 
     public virtual void ClosePanel()
     {
-        onBoostCanceled?.Invoke();
+        Listeners.onBoostCanceled?.Invoke();
         GameObject.Destroy(gameObject);
     }
 
@@ -23,7 +25,7 @@ public class BoostOverlay : Component
     /// <summary>The advert service's answer for the video shown from this overlay.</summary>
     public void OnVideoOutcome(VideoOutcome outcome)
     {
-        onBoostFinished?.Invoke(outcome);
+        Listeners.onBoostFinished?.Invoke(outcome);
         ClosePanel();
     }
 }

@@ -2,7 +2,7 @@ namespace Vellmark.Game.Core;
 
 /// <summary>
 /// The shared behaviour of the content databases: a component on a content object loaded by resource name on
-/// first use and kept for the rest of the process, holding one list of templates.
+/// first use and kept across scenes (in <see cref="LastingState"/>), holding one list of templates.
 /// </summary>
 /// <typeparam name="TDb">The database type itself.</typeparam>
 /// <typeparam name="TItem">The item type of its list.</typeparam>
@@ -10,15 +10,19 @@ public abstract class ContentDatabase<TDb, TItem> : Component
     where TDb : ContentDatabase<TDb, TItem>
     where TItem : class
 {
-    private static TDb? loaded;
-
     /// <summary>The loaded database, or null until <see cref="Init"/> succeeds.</summary>
-    public static TDb? instance => loaded;
+    public static TDb? instance => LastingState.Current.databases.TryGetValue(typeof(TDb), out var db) ? (TDb)db : null;
 
     /// <summary>Loads the database by its resource name unless it is loaded already; answers it.</summary>
     public static TDb? Init()
     {
-        loaded ??= Resources.Load<TDb>(ResourceNameOf());
+        var loaded = instance;
+        if (loaded == null && Resources.Load<TDb>(ResourceNameOf()) is { } db)
+        {
+            LastingState.Current.databases[typeof(TDb)] = db;
+            loaded = db;
+        }
+
         return loaded;
     }
 
@@ -35,7 +39,7 @@ public abstract class ContentDatabase<TDb, TItem> : Component
     }
 
     /// <summary>Forgets the loaded database so the next use loads it again (tests switching content folders).</summary>
-    public static void Unload() => loaded = null;
+    public static void Unload() => LastingState.Current.databases.Remove(typeof(TDb));
 
     /// <summary>The item list field of the concrete database.</summary>
     protected abstract List<TItem> Items { get; }

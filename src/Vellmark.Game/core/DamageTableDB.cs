@@ -8,19 +8,23 @@ namespace Vellmark.Game.Core;
 /// </summary>
 public sealed class DamageTableDB : Component
 {
-    private static DamageTableDB? loaded;
-
-    public static string[] armorlb = [];
-    public static string[] damagelb = [];
+    public static string[] armorlb { get => LastingState.Current.armorlb; set => LastingState.Current.armorlb = value; }
+    public static string[] damagelb { get => LastingState.Current.damagelb; set => LastingState.Current.damagelb = value; }
 
     public List<ArmorType> armorTypeList = [];
     public List<DamageType> damageTypeList = [];
 
-    public static DamageTableDB? instance => loaded;
+    public static DamageTableDB? instance => LastingState.Current.databases.TryGetValue(typeof(DamageTableDB), out var db) ? (DamageTableDB)db : null;
 
     public static DamageTableDB? Init()
     {
-        loaded ??= Resources.Load<DamageTableDB>("DB/DamageTableDB");
+        var loaded = instance;
+        if (loaded == null && Resources.Load<DamageTableDB>("DB/DamageTableDB") is { } db)
+        {
+            LastingState.Current.databases[typeof(DamageTableDB)] = db;
+            loaded = db;
+        }
+
         return loaded;
     }
 
@@ -36,5 +40,5 @@ public sealed class DamageTableDB : Component
         damagelb = GetDamageList().Select((d, i) => i.ToString(CultureInfo.InvariantCulture) + " - " + d.name).ToArray();
     }
 
-    public static void Unload() => loaded = null;
+    public static void Unload() => LastingState.Current.databases.Remove(typeof(DamageTableDB));
 }

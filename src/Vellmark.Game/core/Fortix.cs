@@ -29,63 +29,63 @@ public static class Fortix
     public delegate void NewAbilityHandler(Ability ability);
     public delegate void ActivateAbilityHandler(Ability ability);
 
-    public static event PopupMessageHandler? onPopupMessageE;
-    public static event textOverlayHandler? onTextOverlayE;
-    public static event GameOverHandler? onGameOverE;
-    public static event RscChangedHandler? onRscChangedE;
-    public static event LifeChangedHandler? onLifeChangedE;
-    public static event AbilityRscChangedHandler? onAbilityRscChangedE;
-    public static event PerkRscChangedHandler? onPerkRscChangedE;
-    public static event EnableSpawnHandler? onEnableSpawnE;
-    public static event NewWaveHandler? onNewWaveE;
-    public static event SpawnCountDownHandler? onSpawnCountDownE;
-    public static event NewUnitHandler? onNewUnitE;
-    public static event OnTowerConstructHandler? onTowerConstructingE;
-    public static event NewTowerHandler? onNewTowerE;
-    public static event NewTowerCanceledHandler? onNewTowerCanceledE;
-    public static event TowerSoldHandler? onTowerSoldE;
-    public static event NewBuildableHandler? onNewBuildableE;
-    public static event NewAbilityHandler? onNewAbilityE;
-    public static event ActivateAbilityHandler? onActivateAbilityE;
+    public static event PopupMessageHandler? onPopupMessageE { add => Hub.onPopupMessageE += value; remove => Hub.onPopupMessageE -= value; }
+    public static event textOverlayHandler? onTextOverlayE { add => Hub.onTextOverlayE += value; remove => Hub.onTextOverlayE -= value; }
+    public static event GameOverHandler? onGameOverE { add => Hub.onGameOverE += value; remove => Hub.onGameOverE -= value; }
+    public static event RscChangedHandler? onRscChangedE { add => Hub.onRscChangedE += value; remove => Hub.onRscChangedE -= value; }
+    public static event LifeChangedHandler? onLifeChangedE { add => Hub.onLifeChangedE += value; remove => Hub.onLifeChangedE -= value; }
+    public static event AbilityRscChangedHandler? onAbilityRscChangedE { add => Hub.onAbilityRscChangedE += value; remove => Hub.onAbilityRscChangedE -= value; }
+    public static event PerkRscChangedHandler? onPerkRscChangedE { add => Hub.onPerkRscChangedE += value; remove => Hub.onPerkRscChangedE -= value; }
+    public static event EnableSpawnHandler? onEnableSpawnE { add => Hub.onEnableSpawnE += value; remove => Hub.onEnableSpawnE -= value; }
+    public static event NewWaveHandler? onNewWaveE { add => Hub.onNewWaveE += value; remove => Hub.onNewWaveE -= value; }
+    public static event SpawnCountDownHandler? onSpawnCountDownE { add => Hub.onSpawnCountDownE += value; remove => Hub.onSpawnCountDownE -= value; }
+    public static event NewUnitHandler? onNewUnitE { add => Hub.onNewUnitE += value; remove => Hub.onNewUnitE -= value; }
+    public static event OnTowerConstructHandler? onTowerConstructingE { add => Hub.onTowerConstructingE += value; remove => Hub.onTowerConstructingE -= value; }
+    public static event NewTowerHandler? onNewTowerE { add => Hub.onNewTowerE += value; remove => Hub.onNewTowerE -= value; }
+    public static event NewTowerCanceledHandler? onNewTowerCanceledE { add => Hub.onNewTowerCanceledE += value; remove => Hub.onNewTowerCanceledE -= value; }
+    public static event TowerSoldHandler? onTowerSoldE { add => Hub.onTowerSoldE += value; remove => Hub.onTowerSoldE -= value; }
+    public static event NewBuildableHandler? onNewBuildableE { add => Hub.onNewBuildableE += value; remove => Hub.onNewBuildableE -= value; }
+    public static event NewAbilityHandler? onNewAbilityE { add => Hub.onNewAbilityE += value; remove => Hub.onNewAbilityE -= value; }
+    public static event ActivateAbilityHandler? onActivateAbilityE { add => Hub.onActivateAbilityE += value; remove => Hub.onActivateAbilityE -= value; }
 
-    public static void PopupMessage(string msg) => Live(ref onPopupMessageE)?.Invoke(msg);
+    public static void PopupMessage(string msg) => Live(ref Hub.onPopupMessageE)?.Invoke(msg);
 
-    public static void TextOverlay(string msg, Vector3 pos) => Live(ref onTextOverlayE)?.Invoke(msg, pos);
+    public static void TextOverlay(string msg, Vector3 pos) => Live(ref Hub.onTextOverlayE)?.Invoke(msg, pos);
 
     /// <summary>True when a live handler listens for floating texts.</summary>
-    public static bool HasTextOverlayListener() => Live(ref onTextOverlayE) != null;
+    public static bool HasTextOverlayListener() => Live(ref Hub.onTextOverlayE) != null;
 
-    public static void OnGameOver(bool playerWon) => Live(ref onGameOverE)?.Invoke(playerWon);
+    public static void OnGameOver(bool playerWon) => Live(ref Hub.onGameOverE)?.Invoke(playerWon);
 
-    public static void OnRscChanged(List<int> rsclist) => Live(ref onRscChangedE)?.Invoke(rsclist);
+    public static void OnRscChanged(List<int> rsclist) => Live(ref Hub.onRscChangedE)?.Invoke(rsclist);
 
-    public static void OnLifeChanged(int life) => Live(ref onLifeChangedE)?.Invoke(life);
+    public static void OnLifeChanged(int life) => Live(ref Hub.onLifeChangedE)?.Invoke(life);
 
-    public static void OnAbilityRscChanged(int rsc) => Live(ref onAbilityRscChangedE)?.Invoke(rsc);
+    public static void OnAbilityRscChanged(int rsc) => Live(ref Hub.onAbilityRscChangedE)?.Invoke(rsc);
 
-    public static void OnPerkRscChanged(int rsc) => Live(ref onPerkRscChangedE)?.Invoke(rsc);
+    public static void OnPerkRscChanged(int rsc) => Live(ref Hub.onPerkRscChangedE)?.Invoke(rsc);
 
-    public static void OnEnableSpawn() => Live(ref onEnableSpawnE)?.Invoke();
+    public static void OnEnableSpawn() => Live(ref Hub.onEnableSpawnE)?.Invoke();
 
-    public static void OnNewWave(int wave) => Live(ref onNewWaveE)?.Invoke(wave);
+    public static void OnNewWave(int wave) => Live(ref Hub.onNewWaveE)?.Invoke(wave);
 
-    public static void OnSpawnCountDown() => Live(ref onSpawnCountDownE)?.Invoke();
+    public static void OnSpawnCountDown() => Live(ref Hub.onSpawnCountDownE)?.Invoke();
 
-    public static void OnNewUnit(Unit unit) => Live(ref onNewUnitE)?.Invoke(unit);
+    public static void OnNewUnit(Unit unit) => Live(ref Hub.onNewUnitE)?.Invoke(unit);
 
-    public static void OnTowerConstructing(UnitTower tower) => Live(ref onTowerConstructingE)?.Invoke(tower);
+    public static void OnTowerConstructing(UnitTower tower) => Live(ref Hub.onTowerConstructingE)?.Invoke(tower);
 
-    public static void OnNewTower(UnitTower? tower) => Live(ref onNewTowerE)?.Invoke(tower);
+    public static void OnNewTower(UnitTower? tower) => Live(ref Hub.onNewTowerE)?.Invoke(tower);
 
-    public static void OnNewTowerCanceled() => Live(ref onNewTowerCanceledE)?.Invoke();
+    public static void OnNewTowerCanceled() => Live(ref Hub.onNewTowerCanceledE)?.Invoke();
 
-    public static void OnTowerSold(UnitTower tower) => Live(ref onTowerSoldE)?.Invoke(tower);
+    public static void OnTowerSold(UnitTower tower) => Live(ref Hub.onTowerSoldE)?.Invoke(tower);
 
-    public static void OnNewBuildable(UnitTower tower) => Live(ref onNewBuildableE)?.Invoke(tower);
+    public static void OnNewBuildable(UnitTower tower) => Live(ref Hub.onNewBuildableE)?.Invoke(tower);
 
-    public static void OnNewAbility(Ability ability) => Live(ref onNewAbilityE)?.Invoke(ability);
+    public static void OnNewAbility(Ability ability) => Live(ref Hub.onNewAbilityE)?.Invoke(ability);
 
-    public static void OnActivateAbility(Ability ability) => Live(ref onActivateAbilityE)?.Invoke(ability);
+    public static void OnActivateAbility(Ability ability) => Live(ref Hub.onActivateAbilityE)?.Invoke(ability);
 
     public static int GetLayerTerrain() => 31;
 
@@ -113,6 +113,9 @@ public static class Fortix
         return scale;
     }
 
+    // The lists outlive scenes; a fresh world (and each test) starts with none.
+    private static FortixListeners Hub => LastingState.Current.hub;
+
     /// <summary>The subscribers whose owner still exists; stale ones are removed from the list for good.</summary>
     private static T? Live<T>(ref T? handlers) where T : Delegate
     {
@@ -130,30 +133,5 @@ public static class Fortix
         }
 
         return handlers;
-    }
-
-    /// <summary>
-    /// Drops every subscriber. The hub's lists outlive scenes; a fresh game world (and each test) starts clean.
-    /// </summary>
-    public static void ClearAll()
-    {
-        onPopupMessageE = null;
-        onTextOverlayE = null;
-        onGameOverE = null;
-        onRscChangedE = null;
-        onLifeChangedE = null;
-        onAbilityRscChangedE = null;
-        onPerkRscChangedE = null;
-        onEnableSpawnE = null;
-        onNewWaveE = null;
-        onSpawnCountDownE = null;
-        onNewUnitE = null;
-        onTowerConstructingE = null;
-        onNewTowerE = null;
-        onNewTowerCanceledE = null;
-        onTowerSoldE = null;
-        onNewBuildableE = null;
-        onNewAbilityE = null;
-        onActivateAbilityE = null;
     }
 }

@@ -23,9 +23,9 @@ public class GameControl : Component
     private const string UserEvent = "user";
 
     /// <summary>Highest level number seen this run; raised to a level's number when it starts.</summary>
-    public static int highestLevelID = 20;
+    public static int highestLevelID { get => LastingState.Current.highestLevelID; set => LastingState.Current.highestLevelID = value; }
 
-    public static GameControl? instance;
+    public static GameControl? instance => World.Current.Registry.Instance<GameControl>();
 
     /// <summary>Overlay offered before a restart.</summary>
     public BoostOverlay? boostOverlay;
@@ -66,7 +66,7 @@ public class GameControl : Component
 
     public override void Awake()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
         SetOverlayInput(false);
 
         // Each step needs the previous one: platforms and their grids before the paths that cross them, the
@@ -104,10 +104,6 @@ public class GameControl : Component
     {
         // A restart offer still open when the level goes must not reload the next scene.
         UnsubscribeBoostHandlers();
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public static bool HasGameStarted() => instance != null && instance.gameState != _GameState.Init;

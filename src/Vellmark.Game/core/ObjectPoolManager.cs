@@ -6,7 +6,7 @@ namespace Vellmark.Game.Core;
 /// </summary>
 public class ObjectPoolManager : Component
 {
-    public static ObjectPoolManager? instance;
+    public static ObjectPoolManager? instance => World.Current.Registry.Instance<ObjectPoolManager>();
 
     /// <summary>Warn when a template without a pool is spawned.</summary>
     public bool showUninitiatedPoolWarning;
@@ -34,27 +34,17 @@ public class ObjectPoolManager : Component
             return;
         }
 
-        instance = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        World.Current.Registry.Register(this);
     }
 
     /// <summary>Makes sure a manager exists: the one already in the scene, or a new object "ObjectPoolManager" carrying one.</summary>
     public static void Init()
     {
-        if (instance != null)
+        if (instance == null)
         {
-            return;
+            World.Current.Registry.Register(GameObject.FindObjectOfType<ObjectPoolManager>()
+                ?? new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>());
         }
-
-        instance = GameObject.FindObjectOfType<ObjectPoolManager>()
-            ?? new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
     }
 
     /// <summary>The manager's transform, the parent of parked copies.</summary>

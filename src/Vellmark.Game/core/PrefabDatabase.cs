@@ -8,7 +8,11 @@ public abstract class PrefabDatabase<TDb, TItem> : ContentDatabase<TDb, TItem>
     where TItem : class
 {
     /// <summary>The label strings of the items ("index - name"), refilled by <see cref="UpdateLabel"/>.</summary>
-    public static string[] label = [];
+    public static string[] label
+    {
+        get => LastingState.Current.databaseLabels.TryGetValue(typeof(TDb), out var l) ? l : [];
+        set => LastingState.Current.databaseLabels[typeof(TDb)] = value;
+    }
 
     /// <summary>A new list of the items' prefab IDs in list order.</summary>
     public static List<int> GetPrefabIDList() => GetList().Select(PrefabIDOf).ToList();
@@ -34,11 +38,13 @@ public abstract class PrefabDatabase<TDb, TItem> : ContentDatabase<TDb, TItem>
     public static void UpdateLabel()
     {
         var list = GetList();
-        label = new string[list.Count];
+        var labels = new string[list.Count];
         for (var i = 0; i < list.Count; i++)
         {
-            label[i] = i.ToString(CultureInfo.InvariantCulture) + " - " + NameOf(list[i]);
+            labels[i] = i.ToString(CultureInfo.InvariantCulture) + " - " + NameOf(list[i]);
         }
+
+        label = labels;
     }
 
     /// <summary>The first item with this prefab ID, itself (not a copy), or null.</summary>

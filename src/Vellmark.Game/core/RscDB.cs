@@ -8,7 +8,11 @@ namespace Vellmark.Game.Core;
 /// </summary>
 public sealed class RscDB : ContentDatabase<RscDB, RscItem>
 {
-    public static string[] rsclb = [];
+    public static string[] rsclb
+    {
+        get => LastingState.Current.databaseLabels.TryGetValue(typeof(RscDB), out var l) ? l : [];
+        set => LastingState.Current.databaseLabels[typeof(RscDB)] = value;
+    }
 
     public List<RscItem> rscList = [];
 
@@ -22,11 +26,13 @@ public sealed class RscDB : ContentDatabase<RscDB, RscItem>
     public static void UpdateLabel()
     {
         var list = GetList();
-        rsclb = new string[list.Count];
+        var labels = new string[list.Count];
         for (var i = 0; i < list.Count; i++)
         {
-            rsclb[i] = i.ToString(CultureInfo.InvariantCulture) + " - " + list[i].name;
+            labels[i] = i.ToString(CultureInfo.InvariantCulture) + " - " + list[i].name;
         }
+
+        rsclb = labels;
     }
 
     protected override List<RscItem> Items => rscList;

@@ -26,13 +26,13 @@ public partial class RscManager : Component
     // A wallet without parts is refilled to this many the next time the resources are read.
     private const int RefilledParts = 570;
 
-    public static RscManager? instance;
+    public static RscManager? instance => World.Current.Registry.Instance<RscManager>();
 
     /// <summary>The resource kinds, copied from the resource database when the manager is created.</summary>
-    public static List<RscItem> rscItemList = [];
+    public static List<RscItem> rscItemList { get => RscSceneState.Current.rscItemList; set => RscSceneState.Current.rscItemList = value; }
 
     /// <summary>Amounts carried to the next level, −1 for a kind that does not carry (survives level changes).</summary>
-    public static List<int> cachedList = [];
+    public static List<int> cachedList { get => LastingState.Current.carriedRsc; set => LastingState.Current.carriedRsc = value; }
 
     /// <summary>The amounts, one per resource kind; authored as the level's starting amounts.</summary>
     public List<int> rscList = [100];
@@ -82,16 +82,8 @@ public partial class RscManager : Component
         }
 
         GetCurrentRsc();
-        instance = this;
+        World.Current.Registry.Register(this);
         Fortix.OnRscChanged(rscList);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public override void FixedUpdate()
@@ -128,7 +120,7 @@ public partial class RscManager : Component
     /// <summary>True when a resource manager exists, taking one in the scene when none is registered yet.</summary>
     public static bool Init()
     {
-        instance ??= GameObject.FindObjectOfType<RscManager>();
+        World.Current.Registry.RegisterIfNone(GameObject.FindObjectOfType<RscManager>());
         if (instance == null)
         {
             Log.Warning("No RscManager in scene!");

@@ -6,7 +6,7 @@ namespace Vellmark.Game.Economy;
 /// </summary>
 public class SelectControl : Component
 {
-    public static SelectControl? instance;
+    public static SelectControl? instance => World.Current.Registry.Instance<SelectControl>();
 
     /// <summary>The marker shown on a selected node; scaled to the grid size.</summary>
     public GameObject? nodeIndicator;
@@ -16,7 +16,7 @@ public class SelectControl : Component
 
     [NonSerialized] public Unit? selectedUnit;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => World.Current.Registry.Register(this);
 
     public override void Start()
     {
@@ -27,14 +27,6 @@ public class SelectControl : Component
 
         ClearUnit();
         ClearNode();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>A unit that has gone (back to its pool, or a sample hidden again) takes its range along.</summary>

@@ -17,13 +17,13 @@ public partial class TowerManager
     private const float FloatDistance = 15;
 
     /// <summary>The last build point worked out for a drag.</summary>
-    public static SelectInfo? sInfo;
+    public static SelectInfo? sInfo { get => BuildDragState.Current.sInfo; set => BuildDragState.Current.sInfo = value; }
 
     /// <summary>Counts drags, so that an answer is handed out again only within the same drag.</summary>
-    public static int dndInstanceID;
+    public static int dndInstanceID { get => BuildDragState.Current.dndInstanceID; set => BuildDragState.Current.dndInstanceID = value; }
 
     /// <summary>Time of the last drag start (real time) or drag commit (game time).</summary>
-    public static float dndCooldown;
+    public static float dndCooldown { get => BuildDragState.Current.dndCooldown; set => BuildDragState.Current.dndCooldown = value; }
 
     /// <summary>The tower being dragged.</summary>
     [NonSerialized] public UnitTower? dndTower;

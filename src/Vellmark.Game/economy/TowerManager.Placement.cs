@@ -10,16 +10,15 @@ public partial class TowerManager
     public const string NoPlatform = "No platform has been found";
 
     /// <summary>The platform and terrain layers.</summary>
-    public static int mask;
-    public static int maskPlatform;
-    public static int maskTerrain;
+    public static int mask => maskPlatform | maskTerrain;
+    public static int maskPlatform => 1 << Fortix.GetLayerPlatform();
+    public static int maskTerrain => 1 << Fortix.GetLayerTerrain();
 
     /// <summary>The path layer, where mines are placed.</summary>
-    public static int maskRoad;
-    private static bool initMask;
+    public static int maskRoad => 1 << Fortix.GetLayerPath();
 
     /// <summary>The drag number of the last platform answer that may be handed out again (−1 for none).</summary>
-    public static int lastSelectID = -1;
+    public static int lastSelectID { get => BuildDragState.Current.lastSelectID; set => BuildDragState.Current.lastSelectID = value; }
 
     /// <summary>
     /// The build point under screen position <paramref name="pointer"/>: a free spot on terrain while a tower is
@@ -28,7 +27,6 @@ public partial class TowerManager
     /// </summary>
     public static SelectInfo GetSelectInfo(Vector2 pointer, int ID, float towerSize)
     {
-        InitMask();
         var camera = CameraControl.InitMainCamera();
         if (camera == null)
         {
@@ -142,7 +140,6 @@ public partial class TowerManager
             return;
         }
 
-        InitMask();
         var grid = GetGridSize();
         var near = Physics.OverlapSphere(tower.GetPos(), grid, maskPlatform);
         var platform = near.Length > 0 ? near[0].GetComponent<BuildPlatform>() : null;
@@ -178,20 +175,6 @@ public partial class TowerManager
         var blocking = Physics.OverlapSphere(hit.point, towerSize, ~maskTerrain);
         var onlyItself = blocking.Length == 1 && blocking[0].gameObject == dragged.gameObject;
         return blocking.Length > 0 && !onlyItself ? new SelectInfo(InvalidBuildPoint, hit.point) : new SelectInfo(hit.point);
-    }
-
-    private static void InitMask()
-    {
-        if (initMask)
-        {
-            return;
-        }
-
-        initMask = true;
-        maskPlatform = 1 << Fortix.GetLayerPlatform();
-        maskTerrain = 1 << Fortix.GetLayerTerrain();
-        maskRoad = 1 << Fortix.GetLayerPath();
-        mask = maskPlatform | maskTerrain;
     }
 
     private void HideSample(int idx)

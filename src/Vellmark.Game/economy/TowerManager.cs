@@ -14,7 +14,7 @@ public partial class TowerManager : Component
     // The layer preview copies are kept on.
     private const int PreviewLayer = 31;
 
-    public static TowerManager? instance;
+    public static TowerManager? instance => World.Current.Registry.Instance<TowerManager>();
 
     /// <summary>World length of one grid cell on this level.</summary>
     public float gridSize = 1;
@@ -58,7 +58,7 @@ public partial class TowerManager : Component
     /// </summary>
     public static void Init()
     {
-        instance ??= GameObject.FindObjectOfType<TowerManager>();
+        World.Current.Registry.RegisterIfNone(GameObject.FindObjectOfType<TowerManager>());
         if (instance != null && !(instance.gridSize > 0))
         {
             Log.Warning($"Grid size is set as {instance.gridSize.ToString(CultureInfo.InvariantCulture)}. Adjust it to 1 instead");
@@ -74,7 +74,7 @@ public partial class TowerManager : Component
 
     public override void Awake()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
 
         // A commit in an earlier scene must not block the pointer at this one's start.
         dndCooldown = float.NegativeInfinity;
@@ -85,14 +85,6 @@ public partial class TowerManager : Component
                 buildableList.Add(template);
                 sampleList.Add(CreateSample(template));
             }
-        }
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

@@ -13,7 +13,7 @@ public class AudioManager : Component
     private const float PoolVolume = 0.35f;
     private const float PoolSpatialBlend = 0.75f;
 
-    public static AudioManager? instance;
+    public static AudioManager? instance => World.Current.Registry.Instance<AudioManager>();
 
     /// <summary>The pool, built when the manager is created.</summary>
     [NonSerialized]
@@ -40,7 +40,7 @@ public class AudioManager : Component
             return;
         }
 
-        instance = this;
+        World.Current.Registry.Register(this);
         GameObject.DontDestroyOnLoad(gameObject);
         TakeUnsetClipsFromCatalogue();
         for (var i = 1; i <= PoolSize; i++)
@@ -50,14 +50,6 @@ public class AudioManager : Component
             source.volume = PoolVolume;
             source.spatialBlend = PoolSpatialBlend;
             audioSourceList.Add(source);
-        }
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

@@ -3,7 +3,7 @@ namespace Vellmark.Game.Frontend;
 /// <summary>The level's tally of parts collected from kills and cleared waves, before perk bonuses.</summary>
 public sealed class CoinCounter : Component
 {
-    public static CoinCounter? instance;
+    public static CoinCounter? instance => World.Current.Registry.Instance<CoinCounter>();
 
     public int coins;
 
@@ -25,13 +25,5 @@ public sealed class CoinCounter : Component
 
     public static int GetCoins() => instance != null ? instance.coins : 0;
 
-    public override void Start() => instance ??= this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    public override void Start() => World.Current.Registry.RegisterIfNone(this);
 }

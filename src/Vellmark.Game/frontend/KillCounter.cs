@@ -3,7 +3,7 @@ namespace Vellmark.Game.Frontend;
 /// <summary>The level's tally of destroyed creeps, shown on the level-complete screen.</summary>
 public sealed class KillCounter : Component
 {
-    public static KillCounter? instance;
+    public static KillCounter? instance => World.Current.Registry.Instance<KillCounter>();
 
     public int kills;
 
@@ -25,13 +25,5 @@ public sealed class KillCounter : Component
 
     public static int GetKills() => instance != null ? instance.kills : 0;
 
-    public override void Start() => instance ??= this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    public override void Start() => World.Current.Registry.RegisterIfNone(this);
 }

@@ -17,7 +17,7 @@ public class SoundController : Component
     private const float DefaultMusicVolume = 0.4f;
     private const float DefaultEffectsVolume = 0.3f;
 
-    public static SoundController? instance;
+    public static SoundController? instance => World.Current.Registry.Instance<SoundController>();
 
     public float musicPercentage;
     public float effectsPercentage;
@@ -28,7 +28,7 @@ public class SoundController : Component
 
     public override void Start()
     {
-        instance ??= this;
+        World.Current.Registry.RegisterIfNone(this);
         musicPlayer = GetComponent<AudioSource>();
         musicPercentage = Prefs.GetFloat(MusicVolumeKey, DefaultMusicVolume);
         effectsPercentage = Prefs.GetFloat(EffectsVolumeKey, DefaultEffectsVolume);
@@ -39,14 +39,6 @@ public class SoundController : Component
         if (musicPlayer != null)
         {
             musicPlayer.volume = musicPercentage;
-        }
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

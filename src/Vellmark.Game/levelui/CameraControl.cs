@@ -9,10 +9,10 @@ namespace Vellmark.Game.LevelUI;
 /// </summary>
 public partial class CameraControl : Component
 {
-    public static CameraControl? instance;
+    public static CameraControl? instance => World.Current.Registry.Instance<CameraControl>();
 
     /// <summary>The main camera, looked up once (again after its scene has gone).</summary>
-    public static Camera? mainCam;
+    public static Camera? mainCam => World.Current.Registry.Instance<Camera>();
 
     /// <summary>Touch gestures instead of the desktop controls.</summary>
     public bool useTouchInput;
@@ -81,19 +81,21 @@ public partial class CameraControl : Component
     /// <summary>The cached main camera; without one, the scene's main camera is looked up and cached.</summary>
     public static Camera? InitMainCamera()
     {
-        // A camera destroyed with an earlier scene must not be handed out.
-        if (mainCam != null && !mainCam.IsDestroyed)
+        // The registry forgets a camera destroyed with an earlier scene.
+        if (mainCam is { } cached)
         {
-            return mainCam;
+            return cached;
         }
 
-        mainCam = Camera.main;
-        if (mainCam == null)
+        var found = Camera.main;
+        if (found == null)
         {
             Log.Warning("Main camera not found");
+            return null;
         }
 
-        return mainCam;
+        World.Current.Registry.Register(found);
+        return found;
     }
 
     public static Camera? GetMainCam() => InitMainCamera();
@@ -122,7 +124,7 @@ public partial class CameraControl : Component
     public override void Awake()
     {
         pivot = transform;
-        instance = this;
+        World.Current.Registry.Register(this);
     }
 
     public override void Start()
@@ -135,14 +137,6 @@ public partial class CameraControl : Component
 
         cam = pivot.GetChild(0);
         currentZoom = cam.LocalPosition.Z;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public override void Update()

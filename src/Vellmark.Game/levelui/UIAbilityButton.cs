@@ -14,7 +14,7 @@ public class UIAbilityButton : Component
         [Ability._Status.UseLimitReached] = "Use limit exceeded",
     };
 
-    public static UIAbilityButton? instance;
+    public static UIAbilityButton? instance => World.Current.Registry.Instance<UIAbilityButton>();
 
     [NonSerialized] public List<ButtonParts> abilityButtons = [];
     [NonSerialized] public List<Slider?> cooldownSlider = [];
@@ -24,15 +24,11 @@ public class UIAbilityButton : Component
     private GameObject? bar;
     private ButtonParts? buttonClearSelect;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => World.Current.Registry.Register(this);
 
     public override void OnDestroy()
     {
         Fortix.onActivateAbilityE -= OnActivated;
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public override void Start()

@@ -13,7 +13,7 @@ public class UIBuildButton : Component
     private const float PieCutoff = 120;
     private const float PieSize = 70;
 
-    public static UIBuildButton? instance;
+    public static UIBuildButton? instance => World.Current.Registry.Instance<UIBuildButton>();
 
     public event Action? onTowerButtonTouched;
 
@@ -27,16 +27,12 @@ public class UIBuildButton : Component
     private CanvasGroup? group;
     private LayoutGroup? buttonLayoutGroup;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => World.Current.Registry.Register(this);
 
     public override void OnDestroy()
     {
         Fortix.onNewTowerE -= OnNewTower;
         Fortix.onRscChangedE -= OnRscChanged;
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public override void Start()

@@ -26,10 +26,10 @@ public class UIControl : Component
 
     public const float DefaultReferenceWidth = 1366;
 
-    public static UIControl? instance;
+    public static UIControl? instance => World.Current.Registry.Instance<UIControl>();
 
     // The ability armed in the select-then-deploy mode, waiting for the tap that deploys it (−1: none).
-    private static int pendingAbilityIdx = -1;
+    private int pendingAbilityIdx = -1;
 
     public bool isGameScene = true;
     public bool touchMode;
@@ -50,8 +50,7 @@ public class UIControl : Component
 
     public override void Awake()
     {
-        instance = this;
-        pendingAbilityIdx = -1;
+        World.Current.Registry.Register(this);
 
         // Before any panel starts, so the build bar sets itself up for the chosen mode.
         World.Current.Services.Get<InterfaceOptions>()?.ApplyTo(this);
@@ -69,15 +68,6 @@ public class UIControl : Component
         Fortix.onNewBuildableE -= UIBuildButton.NewBuildable;
         Fortix.onNewAbilityE -= UIAbilityButton.NewAbility;
         Fortix.onGameOverE -= OnGameOver;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-            pendingAbilityIdx = -1;
-        }
     }
 
     public override void Start()
@@ -167,9 +157,9 @@ public class UIControl : Component
 
     public static float GetScaleReferenceWidth() => instance != null ? instance.scaleReferenceWidth : DefaultReferenceWidth;
 
-    public static int GetPendingAbilityIdx() => pendingAbilityIdx;
+    public static int GetPendingAbilityIdx() => instance?.pendingAbilityIdx ?? -1;
 
-    public static bool InTargetSelectionMode() => AbilityManager.InTargetSelectionMode() || pendingAbilityIdx >= 0;
+    public static bool InTargetSelectionMode() => AbilityManager.InTargetSelectionMode() || GetPendingAbilityIdx() >= 0;
 
     /// <summary>Puts an ability that needs a target into target selection, by the scene's target mode.</summary>
     public static void SelectAbility(int idx)
@@ -186,14 +176,18 @@ public class UIControl : Component
         else
         {
             instance.StopCoroutine(instance.arming);
-            instance.arming = instance.StartCoroutine(ArmAfterRelease(idx));
+            instance.arming = instance.StartCoroutine(instance.ArmAfterRelease(idx));
         }
     }
 
     public static void ClearSelectedAbility()
     {
-        pendingAbilityIdx = -1;
-        instance?.StopCoroutine(instance.arming);
+        if (instance != null)
+        {
+            instance.pendingAbilityIdx = -1;
+            instance.StopCoroutine(instance.arming);
+        }
+
         if (AbilityManager.InTargetSelectionMode())
         {
             AbilityManager.ClearSelect();
@@ -233,7 +227,7 @@ public class UIControl : Component
     }
 
     // The release of the press that hit the button must not deploy: arm one frame after the first release.
-    private static IEnumerator ArmAfterRelease(int idx)
+    private IEnumerator ArmAfterRelease(int idx)
     {
         while (!Input.GetButtonUp(PointerButton.Primary))
         {

@@ -10,7 +10,7 @@ public class UIGameOverScreen : UIScreen
 {
     private const string Category = "Game Over popup";
 
-    public static UIGameOverScreen? instance;
+    public static UIGameOverScreen? instance => World.Current.Registry.Instance<UIGameOverScreen>();
 
     public GameObject? gameOverPanel;
     public GameObject? levelDonePanel;
@@ -33,7 +33,7 @@ public class UIGameOverScreen : UIScreen
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        World.Current.Registry.Register(this);
     }
 
     public override void Start()
@@ -43,14 +43,6 @@ public class UIGameOverScreen : UIScreen
         UI.OnClick(buttonMainMenu, OnMainMenuButton);
 
         gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>Opens the screen with the level's result; only the first call of a level counts.</summary>

@@ -5,7 +5,7 @@ public class UIPauseScreen : UIScreen
 {
     private const string Category = "Pause Menu";
 
-    public static UIPauseScreen? instance;
+    public static UIPauseScreen? instance => World.Current.Registry.Instance<UIPauseScreen>();
 
     public Button? buttonResume;
     public Button? buttonRestart;
@@ -19,7 +19,7 @@ public class UIPauseScreen : UIScreen
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        World.Current.Registry.Register(this);
     }
 
     public override void Start()
@@ -29,14 +29,6 @@ public class UIPauseScreen : UIScreen
         UI.OnClick(buttonMainMenu, OnMainMenuButton);
 
         gameObject.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public static bool IsOpen() => instance != null && instance.open;

@@ -39,7 +39,7 @@ public class UITooltip : UIScreen
     /// <summary>A quarter unit down, for buttons along the top edge.</summary>
     public static readonly Vector2 Below = new(0, 0.25f);
 
-    public static UITooltip? instance;
+    public static UITooltip? instance => World.Current.Registry.Instance<UITooltip>();
 
     public Text? labelName;
     public Text? labelDesp;
@@ -66,7 +66,7 @@ public class UITooltip : UIScreen
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        World.Current.Registry.Register(this);
         if (rectT != null)
         {
             fixedAnchor = rectT.anchorMin;
@@ -77,14 +77,6 @@ public class UITooltip : UIScreen
         if (rscItemList.Count > 0)
         {
             rscItemList[0].Init();
-        }
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
         }
     }
 

@@ -16,7 +16,7 @@ public class UITowerSelect : Component
 
     private const int UpgradeButtonCount = 3;
 
-    public static UITowerSelect? instance;
+    public static UITowerSelect? instance => World.Current.Registry.Instance<UITowerSelect>();
 
     public event Action? onTowerSelected;
     public event Action? onTowerDeSelected;
@@ -36,15 +36,7 @@ public class UITowerSelect : Component
     private ButtonParts? buttonSell;
     private ButtonParts? buttonTargetMode;
 
-    public override void Awake() => instance = this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    public override void Awake() => World.Current.Registry.Register(this);
 
     public override void Start()
     {

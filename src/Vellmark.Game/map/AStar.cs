@@ -15,7 +15,7 @@ public partial class AStar : Component
         Close = 2,
     }
 
-    public static AStar? instance;
+    public static AStar? instance => World.Current.Registry.Instance<AStar>();
 
     /// <summary>Flying creeps cross platforms in straight lines instead of along grid routes.</summary>
     public bool flyingBypass;
@@ -32,12 +32,10 @@ public partial class AStar : Component
     /// <summary>Registers the level's settings object, creating a default one named "AStar" when the level has none.</summary>
     public static void Init()
     {
-        if (instance != null)
+        if (instance == null)
         {
-            return;
+            World.Current.Registry.Register(GameObject.FindObjectOfType<AStar>() ?? new GameObject("AStar").AddComponent<AStar>());
         }
-
-        instance = GameObject.FindObjectOfType<AStar>() ?? new GameObject("AStar").AddComponent<AStar>();
     }
 
     /// <summary>
@@ -86,13 +84,5 @@ public partial class AStar : Component
         }
     }
 
-    public override void Awake() => instance ??= this;
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    public override void Awake() => World.Current.Registry.RegisterIfNone(this);
 }

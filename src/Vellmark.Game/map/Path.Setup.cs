@@ -3,10 +3,10 @@ namespace Vellmark.Game.Map;
 public partial class Path
 {
     /// <summary>Every path of the level, in the order the level's objects are enumerated.</summary>
-    public static List<Path> individualPathList = [];
+    public static List<Path> individualPathList { get => PathLists.Current.individualPathList; set => PathLists.Current.individualPathList = value; }
 
     /// <summary>Every complete route: the paths from a start path to an end path.</summary>
-    public static List<List<Path>> completePathList = [];
+    public static List<List<Path>> completePathList { get => PathLists.Current.completePathList; set => PathLists.Current.completePathList = value; }
 
     /// <summary>
     /// Builds the level's path graph: sections and platform routes of every path, the links between paths, the

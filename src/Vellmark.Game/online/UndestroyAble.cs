@@ -6,7 +6,7 @@ namespace Vellmark.Game.Online;
 /// </summary>
 public class UndestroyAble : Component
 {
-    public static UndestroyAble? instance;
+    public static UndestroyAble? instance => World.Current.Registry.Instance<UndestroyAble>();
 
     /// <summary>The audio source on this object that plays the background music.</summary>
     public AudioSource? backgroundMusic;
@@ -23,17 +23,9 @@ public class UndestroyAble : Component
             return;
         }
 
-        instance = this;
+        World.Current.Registry.Register(this);
         GameObject.DontDestroyOnLoad(gameObject);
         backgroundMusic?.Play();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>Queues an analytics event; nothing is recorded while the persistent object does not exist.</summary>

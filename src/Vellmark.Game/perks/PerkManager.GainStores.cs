@@ -8,34 +8,36 @@ namespace Vellmark.Game.Perks;
 /// </summary>
 public partial class PerkManager
 {
-    public static int rscGainMod;
-    public static int rscGainModCreepKilled;
-    public static int rscGainModWaveCleared;
-    public static int rscGainModRscTower;
+    public static int rscGainMod { get => Gains.rscGainMod; set => Gains.rscGainMod = value; }
+    public static int rscGainModCreepKilled { get => Gains.rscGainModCreepKilled; set => Gains.rscGainModCreepKilled = value; }
+    public static int rscGainModWaveCleared { get => Gains.rscGainModWaveCleared; set => Gains.rscGainModWaveCleared = value; }
+    public static int rscGainModRscTower { get => Gains.rscGainModRscTower; set => Gains.rscGainModRscTower = value; }
 
-    public static List<int> rscGainModList = [];
-    public static List<int> rscGainModCreepKilledList = [];
-    public static List<int> rscGainModWaveClearedList = [];
-    public static List<int> rscGainModRscTowerList = [];
+    public static List<int> rscGainModList { get => Gains.rscGainModList; set => Gains.rscGainModList = value; }
+    public static List<int> rscGainModCreepKilledList { get => Gains.rscGainModCreepKilledList; set => Gains.rscGainModCreepKilledList = value; }
+    public static List<int> rscGainModWaveClearedList { get => Gains.rscGainModWaveClearedList; set => Gains.rscGainModWaveClearedList = value; }
+    public static List<int> rscGainModRscTowerList { get => Gains.rscGainModRscTowerList; set => Gains.rscGainModRscTowerList = value; }
 
-    public static float rscGainMul = 1;
-    public static float rscGainMulCreepKilled = 1;
-    public static float rscGainMulWaveCleared = 1;
-    public static float rscGainMulRscTower = 1;
+    public static float rscGainMul { get => Gains.rscGainMul; set => Gains.rscGainMul = value; }
+    public static float rscGainMulCreepKilled { get => Gains.rscGainMulCreepKilled; set => Gains.rscGainMulCreepKilled = value; }
+    public static float rscGainMulWaveCleared { get => Gains.rscGainMulWaveCleared; set => Gains.rscGainMulWaveCleared = value; }
+    public static float rscGainMulRscTower { get => Gains.rscGainMulRscTower; set => Gains.rscGainMulRscTower = value; }
 
-    public static List<float> rscGainMulList = [];
-    public static List<float> rscGainMulCreepKilledList = [];
-    public static List<float> rscGainMulWaveClearedList = [];
-    public static List<float> rscGainMulRscTowerList = [];
+    public static List<float> rscGainMulList { get => Gains.rscGainMulList; set => Gains.rscGainMulList = value; }
+    public static List<float> rscGainMulCreepKilledList { get => Gains.rscGainMulCreepKilledList; set => Gains.rscGainMulCreepKilledList = value; }
+    public static List<float> rscGainMulWaveClearedList { get => Gains.rscGainMulWaveClearedList; set => Gains.rscGainMulWaveClearedList = value; }
+    public static List<float> rscGainMulRscTowerList { get => Gains.rscGainMulRscTowerList; set => Gains.rscGainMulRscTowerList = value; }
 
-    public static int lifeGainOnWaveClearedMod;
-    public static float lifeGainOnWaveClearedMul = 1;
-    public static int abRscGainOnWaveClearedMod;
-    public static float abRscGainOnWaveClearedMul = 1;
+    public static int lifeGainOnWaveClearedMod { get => Gains.lifeGainOnWaveClearedMod; set => Gains.lifeGainOnWaveClearedMod = value; }
+    public static float lifeGainOnWaveClearedMul { get => Gains.lifeGainOnWaveClearedMul; set => Gains.lifeGainOnWaveClearedMul = value; }
+    public static int abRscGainOnWaveClearedMod { get => Gains.abRscGainOnWaveClearedMod; set => Gains.abRscGainOnWaveClearedMod = value; }
+    public static float abRscGainOnWaveClearedMul { get => Gains.abRscGainOnWaveClearedMul; set => Gains.abRscGainOnWaveClearedMul = value; }
 
     /// <summary>The starting lists of the list queries: all 0 for sums, all 1 for products.</summary>
-    public static List<float> defaultRsclistMod = [];
-    public static List<float> defaultRsclistMul = [];
+    public static List<float> defaultRsclistMod { get => Gains.defaultRsclistMod; set => Gains.defaultRsclistMod = value; }
+    public static List<float> defaultRsclistMul { get => Gains.defaultRsclistMul; set => Gains.defaultRsclistMul = value; }
+
+    private static PerkGainStores Gains => PerkGainStores.Current;
 
     /// <summary>A cleared wave's life reward: scaled and rounded (halves to even), then the flat bonus added.</summary>
     public static int GetLifeGainOnWaveCleared(int gain) =>
@@ -155,13 +157,13 @@ public partial class PerkManager
         switch (kind)
         {
             case RscManager._GainType.CreepKilled:
-                return ref rscGainModCreepKilled;
+                return ref Gains.rscGainModCreepKilled;
             case RscManager._GainType.WaveCleared:
-                return ref rscGainModWaveCleared;
+                return ref Gains.rscGainModWaveCleared;
             case RscManager._GainType.RscTower:
-                return ref rscGainModRscTower;
+                return ref Gains.rscGainModRscTower;
             default:
-                return ref rscGainMod;
+                return ref Gains.rscGainMod;
         }
     }
 
@@ -170,13 +172,13 @@ public partial class PerkManager
         switch (kind)
         {
             case RscManager._GainType.CreepKilled:
-                return ref rscGainMulCreepKilled;
+                return ref Gains.rscGainMulCreepKilled;
             case RscManager._GainType.WaveCleared:
-                return ref rscGainMulWaveCleared;
+                return ref Gains.rscGainMulWaveCleared;
             case RscManager._GainType.RscTower:
-                return ref rscGainMulRscTower;
+                return ref Gains.rscGainMulRscTower;
             default:
-                return ref rscGainMul;
+                return ref Gains.rscGainMul;
         }
     }
 

@@ -9,16 +9,16 @@ namespace Vellmark.Game.Perks;
 public partial class PerkManager
 {
     /// <summary>Bought tower perks, in registration order.</summary>
-    public static List<int> uPIDList = [];
+    public static List<int> uPIDList { get => PerkRegistrations.Current.uPIDList; set => PerkRegistrations.Current.uPIDList = value; }
 
     /// <summary>Bought ability perks.</summary>
-    public static List<int> aPIDList = [];
+    public static List<int> aPIDList { get => PerkRegistrations.Current.aPIDList; set => PerkRegistrations.Current.aPIDList = value; }
 
     /// <summary>Bought effect perks.</summary>
-    public static List<int> ePIDList = [];
+    public static List<int> ePIDList { get => PerkRegistrations.Current.ePIDList; set => PerkRegistrations.Current.ePIDList = value; }
 
     /// <summary>Bought perk-price perks.</summary>
-    public static List<int> pPIDList = [];
+    public static List<int> pPIDList { get => PerkRegistrations.Current.pPIDList; set => PerkRegistrations.Current.pPIDList = value; }
 
     public static void AddUnitPerkID(int id) => uPIDList.Add(id);
 

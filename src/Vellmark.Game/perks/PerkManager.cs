@@ -8,14 +8,14 @@ namespace Vellmark.Game.Perks;
 /// </summary>
 public partial class PerkManager : Component
 {
-    public static PerkManager? instance;
+    public static PerkManager? instance => World.Current.Registry.Instance<PerkManager>();
 
-    /// <summary>Whether a won level left progress for the next one (memory only, for the life of the process).</summary>
-    public static bool cached;
+    /// <summary>Whether a won level left progress for the next one (memory only, kept across scenes).</summary>
+    public static bool cached { get => LastingState.Current.perksCarried; set => LastingState.Current.perksCarried = value; }
 
-    public static List<int> cachedPurchasedIDList = [];
+    public static List<int> cachedPurchasedIDList { get => LastingState.Current.carriedPerkIDs; set => LastingState.Current.carriedPerkIDs = value; }
 
-    public static int cachedRsc;
+    public static int cachedRsc { get => LastingState.Current.carriedPerkRsc; set => LastingState.Current.carriedPerkRsc = value; }
 
     /// <summary>The scene is a level: bought perks take effect (a perk menu elsewhere only records purchases).</summary>
     public bool inGameScene = true;
@@ -45,7 +45,7 @@ public partial class PerkManager : Component
 
     public override void Awake()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
         ClearRegistrations();
         ResetGainStores();
 
@@ -104,9 +104,7 @@ public partial class PerkManager : Component
             return;
         }
 
-        instance = null;
-
-        // Nothing bought outlives its scene: a later scene without a perk manager must get neutral answers.
+        // A perk manager removed from a running scene takes what it bought along: the rest gets neutral answers.
         ClearRegistrations();
         ResetGainStores();
     }

@@ -12,7 +12,7 @@ public class UIPerkScreen : UIScreen
     /// <summary>The tutorial level, which opens the shop only on request.</summary>
     public const string TutorialSceneName = "Level 1";
 
-    public static UIPerkScreen? instance;
+    public static UIPerkScreen? instance => World.Current.Registry.Instance<UIPerkScreen>();
 
     /// <summary>Authored items; the first is cloned for every further perk.</summary>
     public List<UIPerkItem> itemList = [];
@@ -38,7 +38,7 @@ public class UIPerkScreen : UIScreen
     public override void Awake()
     {
         base.Awake();
-        instance = this;
+        World.Current.Registry.Register(this);
     }
 
     public override void Start()
@@ -68,14 +68,6 @@ public class UIPerkScreen : UIScreen
         _Show(true, 0);
         StartCoroutine(RefreshNextFrame());
         Select(0);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     public static bool IsOpen() => instance != null && instance.IsShown();

@@ -20,7 +20,7 @@ public partial class SpawnManager : Component
         None = 2,
     }
 
-    public static SpawnManager? instance;
+    public static SpawnManager? instance => World.Current.Registry.Instance<SpawnManager>();
 
     public _SpawnCDType spawnCDType = _SpawnCDType.Spawned;
 
@@ -71,15 +71,7 @@ public partial class SpawnManager : Component
             return;
         }
 
-        instance = this;
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        World.Current.Registry.Register(this);
     }
 
     /// <summary>
@@ -88,7 +80,7 @@ public partial class SpawnManager : Component
     /// </summary>
     public static void Init()
     {
-        instance ??= GameObject.FindObjectOfType<SpawnManager>();
+        World.Current.Registry.RegisterIfNone(GameObject.FindObjectOfType<SpawnManager>());
         if (instance == null)
         {
             return;

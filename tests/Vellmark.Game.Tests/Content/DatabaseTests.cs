@@ -3,24 +3,9 @@ namespace Vellmark.Game.Tests.Content;
 /// <summary>The databases over the shipped content, and their look-up rules over small fixtures.</summary>
 public sealed class DatabaseTests : IDisposable
 {
-    public DatabaseTests()
-    {
-        World.Reset();
-        UnloadAll();
-    }
+    public DatabaseTests() => World.Reset();
 
-    public void Dispose() => UnloadAll();
-
-    private static void UnloadAll()
-    {
-        TowerDB.Unload();
-        CreepDB.Unload();
-        EffectDB.Unload();
-        RscDB.Unload();
-        DamageTableDB.Unload();
-        AbilityDB.Unload();
-        PerkDB.Unload();
-    }
+    public void Dispose() => World.Reset();
 
     [Fact]
     public void The_shipped_content_has_the_four_resource_kinds_and_a_complete_damage_table()

@@ -9,7 +9,6 @@ public sealed class MapContentTests : IDisposable
     public MapContentTests()
     {
         world.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
         world.Scenes.ContentSource = content.Store;
     }
 

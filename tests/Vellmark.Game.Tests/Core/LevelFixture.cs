@@ -10,13 +10,6 @@ public abstract class LevelFixture : IDisposable
     {
         World = World.Reset();
         World.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
-        GameControl.highestLevelID = 20;
-        RscManager.rscItemList = [];
-        RscManager.cachedList = [];
-        PerkManager.cached = false;
-        PerkManager.cachedRsc = 0;
-        PerkManager.cachedPurchasedIDList = [];
         World.Services.Set<IKeyValueStore>(Store);
         World.Services.Set<IWallClock>(Clock);
         World.Services.Set<IAudioBackend>(Audio);
@@ -57,7 +50,6 @@ public abstract class LevelFixture : IDisposable
     {
         Lines.Dispose();
         World.Reset();
-        Fortix.ClearAll();
         GC.SuppressFinalize(this);
     }
 }

@@ -6,10 +6,9 @@ public sealed class ShippedCreepContentTests : IDisposable
     public ShippedCreepContentTests()
     {
         World.Reset();
-        Unload();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose() => World.Reset();
 
     [Theory]
     [InlineData("Crawler", 0, UnitCreep._CreepType.Default, false, 5f, 0f, 2f, 2)]
@@ -61,11 +60,5 @@ public sealed class ShippedCreepContentTests : IDisposable
             var height = body.transform.Position.Y + body.offset.Y;
             Assert.True(creep.flying ? height > 1 : height < 0.5f, creep.unitName + " is drawn at height " + height.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-    }
-
-    private static void Unload()
-    {
-        CreepDB.Unload();
-        EffectDB.Unload();
     }
 }

@@ -20,11 +20,8 @@ public abstract class WalletLevel : IDisposable
     {
         World = World.Reset();
         World.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
-        RscDB.Unload();
         content.Write("DB/RscDB.json", RscJson);
         World.Services.Set<IKeyValueStore>(Wallet);
-        RscManager.cachedList = [];
         Lines = Log.Capture();
         Fortix.onRscChangedE += list => Announced.Add([.. list]);
     }
@@ -62,9 +59,7 @@ public abstract class WalletLevel : IDisposable
     {
         Lines.Dispose();
         content.Dispose();
-        RscDB.Unload();
         World.Reset();
-        Fortix.ClearAll();
         GC.SuppressFinalize(this);
     }
 }

@@ -8,9 +8,6 @@ public sealed class BuildSandboxSceneTests : IDisposable
     public BuildSandboxSceneTests()
     {
         World.Reset();
-        Fortix.ClearAll();
-        TowerDB.Unload();
-        RscDB.Unload();
         lines = Log.Capture();
     }
 
@@ -18,9 +15,6 @@ public sealed class BuildSandboxSceneTests : IDisposable
     {
         lines.Dispose();
         World.Reset();
-        Fortix.ClearAll();
-        TowerDB.Unload();
-        RscDB.Unload();
     }
 
     /// <summary>

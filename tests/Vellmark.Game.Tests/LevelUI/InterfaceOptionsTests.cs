@@ -15,8 +15,6 @@ public sealed class InterfaceOptionsTests : IDisposable
     public InterfaceOptionsTests()
     {
         world = World.Reset();
-        Fortix.ClearAll();
-        UnloadDatabases();
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         input = ScriptedInput.Install(world);
         world.Scenes.ContentSource = ContentStore.Shared;
@@ -25,15 +23,6 @@ public sealed class InterfaceOptionsTests : IDisposable
     public void Dispose()
     {
         World.Reset();
-        Fortix.ClearAll();
-        UnloadDatabases();
-    }
-
-    private static void UnloadDatabases()
-    {
-        TowerDB.Unload();
-        RscDB.Unload();
-        AbilityDB.Unload();
     }
 
     private static UIControl Control => UIControl.instance!;

@@ -10,9 +10,6 @@ public abstract class LevelUIFixture : PerkLevelFixture
 {
     protected const float Step = 0.05f;
 
-    // The drag grace period is static and outlives other tests; a stale one would hold Esc.
-    protected LevelUIFixture() => TowerManager.dndCooldown = float.NegativeInfinity;
-
     protected static Text Label(string name, Transform? parent = null)
     {
         var obj = new GameObject(name);

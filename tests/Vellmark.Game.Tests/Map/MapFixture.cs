@@ -12,7 +12,6 @@ internal sealed class MapFixture
     {
         World = World.Reset();
         World.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
         GridSize = gridSize;
         new GameObject("TowerManager").AddComponent<TowerManager>().gridSize = gridSize;
         if (withSettings)

@@ -26,7 +26,6 @@ public abstract class PerkLevelFixture : LevelFixture
 
     protected PerkLevelFixture()
     {
-        Unload();
         content
             .Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""")
             .Write("DB/SoundDB.json", """
@@ -128,7 +127,6 @@ public abstract class PerkLevelFixture : LevelFixture
     public override void Dispose()
     {
         base.Dispose();
-        Unload();
         content.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -137,17 +135,5 @@ public abstract class PerkLevelFixture : LevelFixture
     {
         var neutral = multiplier ? "1" : "0";
         return "{ " + string.Join(", ", StatNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0)) + " }";
-    }
-
-    private static void Unload()
-    {
-        RscDB.Unload();
-        SoundDB.Unload();
-        EffectDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
-        PerkDB.Unload();
-        AbilityDB.Unload();
-        TowerDB.Unload();
     }
 }

@@ -5,15 +5,6 @@ namespace Vellmark.Game.Tests.Perks;
 /// <summary>The shipped perk tree and abilities: every reference resolves, and perks do what they say in a level.</summary>
 public sealed class ShippedPerkContentTests : LevelFixture
 {
-    public ShippedPerkContentTests() => Unload();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Unload();
-        GC.SuppressFinalize(this);
-    }
-
     [Fact]
     public void The_tree_uses_every_perk_type_and_names_only_things_that_exist()
     {
@@ -74,17 +65,5 @@ public sealed class ShippedPerkContentTests : LevelFixture
         Assert.Equal("Carpet Bombing", AbilityManager.GetAbility(0).name);
         Assert.DoesNotContain(AbilityManager.GetAbilityList(), a => a.name == "Airstrike");
         Assert.Equal(200, RscManager.instance!.rscList[0]);
-    }
-
-    private static void Unload()
-    {
-        RscDB.Unload();
-        EffectDB.Unload();
-        PerkDB.Unload();
-        AbilityDB.Unload();
-        TowerDB.Unload();
-        CreepDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
     }
 }

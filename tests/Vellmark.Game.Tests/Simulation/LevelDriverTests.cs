@@ -3,12 +3,9 @@ namespace Vellmark.Game.Tests.Simulation;
 /// <summary>The shipped levels played headless from the first wave to their end.</summary>
 public sealed class LevelDriverTests : IDisposable
 {
-    public LevelDriverTests() => Fortix.ClearAll();
-
     public void Dispose()
     {
         World.Reset();
-        Fortix.ClearAll();
     }
 
     private static LevelScript Script(string name) =>

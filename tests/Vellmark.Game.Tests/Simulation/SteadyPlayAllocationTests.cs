@@ -17,13 +17,11 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     public SteadyPlayAllocationTests()
     {
         World.Reset();
-        Fortix.ClearAll();
     }
 
     public void Dispose()
     {
         World.Reset();
-        Fortix.ClearAll();
     }
 
     /// <summary>The pointer rests on the map, or on a build button, which the interface's hit tests then find.</summary>

@@ -6,10 +6,9 @@ public sealed class ShippedTowerContentTests : IDisposable
     public ShippedTowerContentTests()
     {
         World.Reset();
-        Unload();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose() => World.Reset();
 
     [Theory]
     [InlineData(UnitTower._TowerType.Turret, 5)]
@@ -52,11 +51,5 @@ public sealed class ShippedTowerContentTests : IDisposable
         var bodies = TowerDB.GetList().Select(t => t.gameObject.GetComponent<MeshRenderer>()!.color).ToList();
 
         Assert.Equal(bodies.Count, bodies.Distinct().Count());
-    }
-
-    private static void Unload()
-    {
-        TowerDB.Unload();
-        RscDB.Unload();
     }
 }

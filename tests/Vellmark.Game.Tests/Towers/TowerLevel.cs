@@ -53,7 +53,6 @@ public abstract class TowerLevel : IDisposable
 
     protected TowerLevel(float gridSize = 1)
     {
-        UnloadDatabases();
         content.Write("DB/RscDB.json", """{ "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Parts" }, { "name": "Stars" }, { "name": "Crystals" } ] } ] }""");
         content.Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "buildStart" }, { "name": "buildComplete" }, { "name": "upgradeStart" }, { "name": "upgradeComplete" }, { "name": "towerSold" } ] } ] }""");
         content.Write("DB/DamageTableDB.json", """{ "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "Normal" } ], "armorTypeList": [ { "name": "Plain", "modifiers": [1] } ] } ] }""");
@@ -66,8 +65,6 @@ public abstract class TowerLevel : IDisposable
             content.Write("prefabs/towers/" + name + ".json", json);
         }
 
-        TowerManager.sInfo = null;
-        TowerManager.lastSelectID = -1;
         map = new MapFixture(gridSize);
         World = map.World;
         World.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
@@ -162,8 +159,6 @@ public abstract class TowerLevel : IDisposable
     {
         Lines.Dispose();
         World.Reset();
-        Fortix.ClearAll();
-        UnloadDatabases();
         content.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -183,15 +178,5 @@ public abstract class TowerLevel : IDisposable
         var obj = new GameObject(name) { layer = layer };
         obj.transform.Position = pos;
         obj.AddComponent<BoxCollider>().size = size;
-    }
-
-    private static void UnloadDatabases()
-    {
-        TowerDB.Unload();
-        SoundDB.Unload();
-        RscDB.Unload();
-        EffectDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
     }
 }

@@ -32,8 +32,6 @@ public abstract class CombatFixture : IDisposable
     {
         world = World.Reset(seed);
         world.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
-        UnloadDatabases();
         content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
         content.Write("DB/DamageTableDB.json", DamageTableJson);
         content.Write("DB/SoundDB.json", """{ "name": "SoundDB", "components": [ { "$type": "SoundDB", "clipList": [ { "name": "shot" }, { "name": "hit" } ] } ] }""");
@@ -54,7 +52,8 @@ public abstract class CombatFixture : IDisposable
 
     public void Dispose()
     {
-        UnloadDatabases();
+        // The fixture's own databases (a shot and a hit for sounds) must not outlive it: later tests read the shipped ones.
+        World.Reset();
         content.Dispose();
     }
 
@@ -140,16 +139,5 @@ public abstract class CombatFixture : IDisposable
         var more = extra.Length > 0 ? ", " + extra : "";
         return FormattableString.Invariant(
             $$"""{ "prefabID": {{id}}, "name": "{{name}}", "effType": "{{(multiplier ? "Multiplier" : "Modifier")}}", "duration": {{duration}}{{more}}, "stats": { {{stats}} } }""");
-    }
-
-    private static void UnloadDatabases()
-    {
-        RscDB.Unload();
-        TowerDB.Unload();
-        EffectDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
-        // The fixture's own catalogue (a shot and a hit) must not outlive it: later tests read the shipped one.
-        SoundDB.Unload();
     }
 }

@@ -8,11 +8,9 @@ public sealed class ShippedCombatContentTests : IDisposable
     public ShippedCombatContentTests()
     {
         world.RethrowCallbackExceptions = true;
-        Fortix.ClearAll();
-        Unload();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose() => World.Reset();
 
     [Theory]
     [InlineData("Slow", 1.5f, 2f, 2f, 0f, false)]
@@ -58,14 +56,5 @@ public sealed class ShippedCombatContentTests : IDisposable
 
         world.RunSeconds(0.5f);
         Assert.Equal(8f, creep.hp);
-    }
-
-    private static void Unload()
-    {
-        TowerDB.Unload();
-        EffectDB.Unload();
-        RscDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
     }
 }

@@ -26,10 +26,6 @@ internal sealed class WaveLevel : IDisposable
         Map = new MapFixture(gridSize);
         World.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         World.Services.Set<IAudioBackend>(Audio);
-        GameControl.highestLevelID = 20;
-        RscManager.rscItemList = [];
-        RscManager.cachedList = [];
-        UnloadDatabases();
         content.Write("DB/RscDB.json", """{ "name": "RscDB", "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Coins" } ] } ] }""");
         content.Write("DB/SoundDB.json", """
             { "name": "SoundDB", "components": [ { "$type": "SoundDB", "clipList": [
@@ -147,17 +143,6 @@ internal sealed class WaveLevel : IDisposable
     {
         Lines.Dispose();
         World.Reset();
-        Fortix.ClearAll();
-        UnloadDatabases();
         content.Dispose();
-    }
-
-    private static void UnloadDatabases()
-    {
-        RscDB.Unload();
-        SoundDB.Unload();
-        EffectDB.Unload();
-        DamageTableDB.Unload();
-        DamageTable.Unload();
     }
 }
