@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellmark.Engine.Audio;
 using Vellmark.Game.Core;
-using Vellmark.Game.Frontend;
 
 namespace Vellmark.Desktop.Tests;
 

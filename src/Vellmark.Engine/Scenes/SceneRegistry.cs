@@ -19,18 +19,21 @@ public sealed class SceneRegistry
     private object?[] sceneRecords = [];
     private object?[] lastingRecords = [];
 
-    /// <summary>The scene's registered single instance of <typeparamref name="T"/>; null when none or once it is destroyed.</summary>
-    public T? Instance<T>() where T : Component
+    /// <summary>
+    /// The scene's registered single instance of <typeparamref name="T"/> (a component type, or an interface a
+    /// component registered itself under); null when none, or once that component is destroyed.
+    /// </summary>
+    public T? Instance<T>() where T : class
     {
         var slot = Slot<T>.Index;
-        return slot < instances.Length && instances[slot] is T c && !c.IsDestroyed ? c : null;
+        return slot < instances.Length && instances[slot] is T found && found is not Component { IsDestroyed: true } ? found : null;
     }
 
     /// <summary>Makes <paramref name="component"/> the scene's single instance of <typeparamref name="T"/> (the last to register wins).</summary>
-    public void Register<T>(T component) where T : Component => Put(ref instances, Slot<T>.Index, component);
+    public void Register<T>(T component) where T : class => Put(ref instances, Slot<T>.Index, component);
 
     /// <summary>Registers <paramref name="component"/> unless the scene has a live instance of <typeparamref name="T"/> already.</summary>
-    public void RegisterIfNone<T>(T? component) where T : Component
+    public void RegisterIfNone<T>(T? component) where T : class
     {
         if (component != null && Instance<T>() == null)
         {
@@ -45,15 +48,14 @@ public sealed class SceneRegistry
     public T Lasting<T>() where T : class, new() => Record<T>(ref lastingRecords);
 
     /// <summary>
-    /// Forgets the scene's records and every instance whose object was destroyed with the scene; an instance on an
-    /// object that survives scene loads stays registered.
+    /// Forgets the scene's records and every instance but the components on objects that survive scene loads.
     /// </summary>
     internal void ClearScene()
     {
         Array.Clear(sceneRecords);
         for (var i = 0; i < instances.Length; i++)
         {
-            if (instances[i] is Component { IsDestroyed: true })
+            if (instances[i] is not Component { IsDestroyed: false })
             {
                 instances[i] = null;
             }

@@ -27,7 +27,7 @@ public partial class Ability
     {
         useCount += 1;
         currentCD = GetCooldown();
-        AudioManager.PlaySound(SoundDB.Named(soundOnActivate), pos);
+        ISoundCues.Current?.PlaySound(SoundDB.Named(soundOnActivate), pos);
 
         if (AbilityManager.UseRscManagerForCost())
         {

@@ -111,7 +111,7 @@ public partial class AbilityManager
             idx = GetPendingTargetAbilityIndex();
         }
 
-        if (instance == null || idx < 0 || CameraControl.InitMainCamera() is not { } camera)
+        if (instance == null || idx < 0 || ViewProjection.Current.ScreenPointToRay(new Vector2(pointer.X, pointer.Y)) is not { } ray)
         {
             return new TargetingInfo();
         }
@@ -119,7 +119,6 @@ public partial class AbilityManager
         var picker = Picker;
 
         var ability = instance.abilityList[idx];
-        var ray = camera.ScreenPointToRay(new Vector2(pointer.X, pointer.Y));
         if (picker.Raycast(ray, LayerMaskOf(ability)) is not { } hit)
         {
             return new TargetingInfo();

@@ -28,6 +28,7 @@ public static class Fortix
     public delegate void NewBuildableHandler(UnitTower tower);
     public delegate void NewAbilityHandler(Ability ability);
     public delegate void ActivateAbilityHandler(Ability ability);
+    public delegate void RestartLevelHandler();
 
     public static event PopupMessageHandler? onPopupMessageE { add => Hub.onPopupMessageE += value; remove => Hub.onPopupMessageE -= value; }
     public static event textOverlayHandler? onTextOverlayE { add => Hub.onTextOverlayE += value; remove => Hub.onTextOverlayE -= value; }
@@ -47,6 +48,9 @@ public static class Fortix
     public static event NewBuildableHandler? onNewBuildableE { add => Hub.onNewBuildableE += value; remove => Hub.onNewBuildableE -= value; }
     public static event NewAbilityHandler? onNewAbilityE { add => Hub.onNewAbilityE += value; remove => Hub.onNewAbilityE -= value; }
     public static event ActivateAbilityHandler? onActivateAbilityE { add => Hub.onActivateAbilityE += value; remove => Hub.onActivateAbilityE -= value; }
+
+    /// <summary>The player asked to restart the level: open screens close before any restart offer shows.</summary>
+    public static event RestartLevelHandler? onRestartLevelE { add => Hub.onRestartLevelE += value; remove => Hub.onRestartLevelE -= value; }
 
     public static void PopupMessage(string msg) => Live(ref Hub.onPopupMessageE)?.Invoke(msg);
 
@@ -86,6 +90,8 @@ public static class Fortix
     public static void OnNewAbility(Ability ability) => Live(ref Hub.onNewAbilityE)?.Invoke(ability);
 
     public static void OnActivateAbility(Ability ability) => Live(ref Hub.onActivateAbilityE)?.Invoke(ability);
+
+    public static void OnRestartLevel() => Live(ref Hub.onRestartLevelE)?.Invoke();
 
     public static int GetLayerTerrain() => 31;
 

@@ -21,4 +21,5 @@ public sealed class FortixListeners
     public Fortix.NewBuildableHandler? onNewBuildableE;
     public Fortix.NewAbilityHandler? onNewAbilityE;
     public Fortix.ActivateAbilityHandler? onActivateAbilityE;
+    public Fortix.RestartLevelHandler? onRestartLevelE;
 }

@@ -168,7 +168,7 @@ public class GameControl : Component
         }
         else
         {
-            AudioManager.OnLostLife();
+            ISoundCues.Current?.Play(SoundCue.LostLife);
         }
     }
 
@@ -248,12 +248,12 @@ public class GameControl : Component
             PerkManager.GainRsc(instance.perkRscGainOnWin);
             RscManager.CachedRsc();
             PerkManager.CachedProgress();
-            AudioManager.OnPlayerWon();
+            ISoundCues.Current?.Play(SoundCue.PlayerWon);
             RecordLevelWon(instance.levelID);
         }
         else
         {
-            AudioManager.OnPlayerLost();
+            ISoundCues.Current?.Play(SoundCue.PlayerLost);
         }
 
         Log.Info("Game Over " + (instance.playerWon ? "True" : "False") + "    " + instance.gameState);
@@ -271,8 +271,7 @@ public class GameControl : Component
             return;
         }
 
-        UIPauseScreen.Hide();
-        UIGameOverScreen.Hide();
+        Fortix.OnRestartLevel();
         if (instance.boostOverlay == null)
         {
             ReloadLevel();
@@ -323,7 +322,7 @@ public class GameControl : Component
     public static void InvalidAction(string msg)
     {
         Fortix.PopupMessage(msg);
-        AudioManager.OnInvalidAction();
+        ISoundCues.Current?.Play(SoundCue.InvalidAction);
     }
 
     private static void InitManager(string name, Action init)

@@ -38,7 +38,7 @@ public partial class TowerManager
         }
 
         // The drag owns the pointer: the map must not scroll under the tower.
-        CameraControl.SetPositionLimitEnabled(false);
+        ICameraRig.Current?.SetPositionLimitEnabled(false);
         instance.DiscardDragged();
         var tower = GameObject.Instantiate(prefab, new Vector3(0, 999, 0), Quaternion.Identity);
         tower.isPreview = true;
@@ -70,7 +70,7 @@ public partial class TowerManager
             return;
         }
 
-        CameraControl.SetPositionLimitEnabled(true);
+        ICameraRig.Current?.SetPositionLimitEnabled(true);
         instance.DiscardDragged();
         SelectControl.ClearUnit();
 
@@ -113,9 +113,9 @@ public partial class TowerManager
         {
             tower.transform.Position = sInfo.GetPos();
         }
-        else if (CameraControl.InitMainCamera() is { } camera)
+        else if (ViewProjection.Current.ScreenPointToRay(pointer) is { } ray)
         {
-            tower.transform.Position = camera.ScreenPointToRay(pointer).GetPoint(FloatDistance);
+            tower.transform.Position = ray.GetPoint(FloatDistance);
         }
     }
 

@@ -27,13 +27,11 @@ public partial class TowerManager
     /// </summary>
     public static SelectInfo GetSelectInfo(Vector2 pointer, int ID, float towerSize)
     {
-        var camera = CameraControl.InitMainCamera();
-        if (camera == null)
+        if (ViewProjection.Current.ScreenPointToRay(pointer) is not { } ray)
         {
             return new SelectInfo(NoPlatform);
         }
 
-        var ray = camera.ScreenPointToRay(pointer);
         var dragged = instance?.dndTower;
         if (dragged != null && dragged.IsMine())
         {

@@ -197,7 +197,7 @@ public partial class TowerManager : Component
 
         Log.Info("addTower");
 
-        CameraControl.SetPositionLimitEnabled(true);
+        ICameraRig.Current?.SetPositionLimitEnabled(true);
         tower.isPreview = false;
         tower.instanceID = instance.towerCounter++;
         instance.activeTowerList.Add(tower);

@@ -7,7 +7,7 @@ namespace Vellmark.Game.Frontend;
 /// sounds. The first manager created becomes <see cref="instance"/> and survives scene loads; later ones do
 /// nothing. Every operation is static and does nothing without a manager or without a clip.
 /// </summary>
-public class AudioManager : Component
+public class AudioManager : Component, ISoundCues
 {
     private const int PoolSize = 20;
     private const float PoolVolume = 0.35f;
@@ -41,6 +41,7 @@ public class AudioManager : Component
         }
 
         World.Current.Registry.Register(this);
+        World.Current.Registry.Register<ISoundCues>(this);
         GameObject.DontDestroyOnLoad(gameObject);
         TakeUnsetClipsFromCatalogue();
         for (var i = 1; i <= PoolSize; i++)
@@ -94,6 +95,26 @@ public class AudioManager : Component
     public static void OnPerkPurchased() => PlaySound(instance?.perkPurchased, Vector3.Zero);
 
     public static void OnInvalidAction() => PlaySound(instance?.invalidAction, Vector3.Zero);
+
+    /// <summary>The level's cues, each played like its named operation above.</summary>
+    void ISoundCues.Play(SoundCue cue) => PlaySound(cue switch
+    {
+        SoundCue.PlayerWon => playerWon,
+        SoundCue.PlayerLost => playerLost,
+        SoundCue.LostLife => lostLife,
+        SoundCue.NewWave => newWave,
+        SoundCue.WaveCleared => waveCleared,
+        SoundCue.BuildStart => buildStart,
+        SoundCue.BuildComplete => buildComplete,
+        SoundCue.UpgradeStart => upgradeStart,
+        SoundCue.UpgradeComplete => upgradeComplete,
+        SoundCue.TowerSold => towerSold,
+        SoundCue.PerkPurchased => perkPurchased,
+        SoundCue.InvalidAction => invalidAction,
+        _ => null,
+    }, Vector3.Zero);
+
+    void ISoundCues.PlaySound(AudioClip? clip, Vector3 pos) => PlaySound(clip, pos);
 
     private void TakeUnsetClipsFromCatalogue()
     {

@@ -7,7 +7,7 @@ namespace Vellmark.Game.LevelUI;
 /// local z <see cref="currentZoom"/> behind it. Scrolling runs on real time, so the map can be looked over while
 /// the game is paused; the zoom glide runs on game time. Screen positions are pixels with y growing downwards.
 /// </summary>
-public partial class CameraControl : Component
+public partial class CameraControl : Component, ICameraRig
 {
     public static CameraControl? instance => World.Current.Registry.Instance<CameraControl>();
 
@@ -112,6 +112,8 @@ public partial class CameraControl : Component
         }
     }
 
+    void ICameraRig.SetPositionLimitEnabled(bool enabled) => scrollCursorDrag = enabled;
+
     /// <summary>Switches all camera input; off while a full-screen panel is open.</summary>
     public static void SetMove(bool enabled)
     {
@@ -125,6 +127,7 @@ public partial class CameraControl : Component
     {
         pivot = transform;
         World.Current.Registry.Register(this);
+        World.Current.Registry.Register<ICameraRig>(this);
     }
 
     public override void Start()

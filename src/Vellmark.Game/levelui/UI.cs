@@ -16,13 +16,11 @@ public static class UI
     /// </summary>
     public static bool PlaceAtWorldPoint(RectTransform rect, Vector3 world, Vector2 offset)
     {
-        var camera = Camera.main;
-        if (camera == null)
+        if (ViewProjection.Current.WorldToScreenPoint(world) is not { } screen)
         {
             return false;
         }
 
-        var screen = camera.WorldToScreenPoint(world);
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * GetScaleFactor()) + offset;
         return true;

@@ -367,15 +367,13 @@ public class UIBuildButton : Component
 
         var canvas = GetComponent<Canvas>();
         var barRect = bar?.GetComponent<RectTransform>();
-        var camera = Camera.main;
-        if (canvas == null || barRect == null || camera == null || sInfo == null)
+        if (canvas == null || barRect == null || sInfo == null || ViewProjection.Current.WorldToScreenPoint(sInfo.GetPos()) is not { } screen)
         {
             return;
         }
 
         // The buttons are placed inside the bar, so the node's canvas point is taken relative to the bar's corner.
         var corner = barRect.GetCanvasRect().min;
-        var screen = camera.WorldToScreenPoint(sInfo.GetPos());
         var point = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y)) - corner;
         var area = canvas.ReferenceRect;
         var inside = new Rect(area.x - corner.X, area.y - corner.Y, area.width, area.height);

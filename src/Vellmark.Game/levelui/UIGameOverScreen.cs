@@ -34,7 +34,10 @@ public class UIGameOverScreen : UIScreen
     {
         base.Awake();
         World.Current.Registry.Register(this);
+        Fortix.onRestartLevelE += OnRestartLevel;
     }
+
+    public override void OnDestroy() => Fortix.onRestartLevelE -= OnRestartLevel;
 
     public override void Start()
     {
@@ -67,6 +70,8 @@ public class UIGameOverScreen : UIScreen
             instance._Hide(!instance.shown, 0.25f);
         }
     }
+
+    private void OnRestartLevel() => Hide();
 
     /// <summary>Game time as minutes and seconds, "m:ss".</summary>
     public static string FormatDuration(int seconds) =>

@@ -20,7 +20,10 @@ public class UIPauseScreen : UIScreen
     {
         base.Awake();
         World.Current.Registry.Register(this);
+        Fortix.onRestartLevelE += OnRestartLevel;
     }
+
+    public override void OnDestroy() => Fortix.onRestartLevelE -= OnRestartLevel;
 
     public override void Start()
     {
@@ -36,6 +39,8 @@ public class UIPauseScreen : UIScreen
     public static void Show() => instance?._Show(0.25f);
 
     public static void Hide() => instance?._Hide(0.25f);
+
+    private void OnRestartLevel() => _Hide(0.25f);
 
     public override void _Show(float duration)
     {

@@ -252,7 +252,7 @@ public partial class PerkManager : Component
         AddPurchased(perk.prefabID);
         if (useRsc)
         {
-            AudioManager.OnPerkPurchased();
+            ISoundCues.Current?.Play(SoundCue.PerkPurchased);
         }
 
         return true;

@@ -148,7 +148,7 @@ public class ShootObject : Component
 
         hit = true;
         effectHit.Spawn(hitPos, Quaternion.Identity);
-        AudioManager.PlaySound(hitClip, hitPos);
+        ISoundCues.Current?.PlaySound(hitClip, hitPos);
         var target = attackInfo?.tgtUnit;
         if (attackInfo != null && target != null && !target.gameObject.IsDestroyed)
         {
@@ -232,7 +232,7 @@ public class ShootObject : Component
         }
 
         effectShoot.Spawn(thisT.Position, thisT.Rotation);
-        AudioManager.PlaySound(shootClip, thisT.Position);
+        ISoundCues.Current?.PlaySound(shootClip, thisT.Position);
     }
 
     /// <summary>

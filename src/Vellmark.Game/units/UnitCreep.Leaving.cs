@@ -10,7 +10,7 @@ public partial class UnitCreep
     public void ReachDestination()
     {
         effectDestination.Spawn(transform.Position, transform.Rotation);
-        AudioManager.PlaySound(destinationClip, transform.Position);
+        ISoundCues.Current?.PlaySound(destinationClip, transform.Position);
         GameControl.LostLife(lifeLostOnDestination);
         if (!path!.loop)
         {
@@ -54,7 +54,7 @@ public partial class UnitCreep
         if (spawnEffDestroyed)
         {
             effectDestroyed.Spawn(transform.Position, transform.Rotation);
-            AudioManager.PlaySound(destroyedClip, transform.Position);
+            ISoundCues.Current?.PlaySound(destroyedClip, transform.Position);
         }
 
         ReleaseSupportLinks();

@@ -62,7 +62,7 @@ public partial class UnitCreep
         // A fresh creep waits one full cooldown before its first attack.
         cooldown = GetCooldown();
         effectSpawn.Spawn(transform.Position, transform.Rotation);
-        AudioManager.PlaySound(spawnClip, transform.Position);
+        ISoundCues.Current?.PlaySound(spawnClip, transform.Position);
         Fortix.OnNewUnit(this);
     }
 

@@ -16,13 +16,13 @@ public partial class UnitTower
         if (isUpgrade)
         {
             constructState = _ConstructState.Upgrade;
-            AudioManager.OnUpgradeStart();
+            ISoundCues.Current?.Play(SoundCue.UpgradeStart);
             Log.Info("start upgrade");
         }
         else
         {
             constructState = _ConstructState.Build;
-            AudioManager.OnBuildStart();
+            ISoundCues.Current?.Play(SoundCue.BuildStart);
         }
 
         constructDuration = constructRemained = GetBuildDuration(isUpgrade ? level + 1 : level);
@@ -72,7 +72,7 @@ public partial class UnitTower
         constructState = _ConstructState.Sell;
         constructDuration = constructRemained = GetSellDuration(level);
         ShowEffect(effectBuilding);
-        AudioManager.OnTowerSold();
+        ISoundCues.Current?.Play(SoundCue.TowerSold);
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
     }
@@ -131,12 +131,12 @@ public partial class UnitTower
             case _ConstructState.Upgrade:
                 ShowEffect(effectBuilt);
                 level += 1;
-                AudioManager.OnUpgradeComplete();
+                ISoundCues.Current?.Play(SoundCue.UpgradeComplete);
                 Log.Info("ConstructState.Upgrade");
                 break;
             default:
                 ShowEffect(effectBuilt);
-                AudioManager.OnBuildComplete();
+                ISoundCues.Current?.Play(SoundCue.BuildComplete);
                 Log.Info("ConstructState.Build");
                 break;
         }

@@ -82,7 +82,7 @@ public partial class SpawnManager
 
         if (listIdx != waveList.Count - 1)
         {
-            AudioManager.OnWaveCleared();
+            ISoundCues.Current?.Play(SoundCue.WaveCleared);
         }
 
         wave.Cleared();

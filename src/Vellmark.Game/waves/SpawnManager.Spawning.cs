@@ -51,7 +51,7 @@ public partial class SpawnManager
         var wave = waveList[currentWaveIdx];
         StartCoroutine(SpawnWave(wave));
         Fortix.OnNewWave(currentWaveIdx + 1);
-        AudioManager.OnNewWave();
+        ISoundCues.Current?.Play(SoundCue.NewWave);
     }
 
     private IEnumerator AutoStart()

@@ -1,4 +1,4 @@
-namespace Vellmark.Game.Frontend;
+namespace Vellmark.Game.Core;
 
 /// <summary>
 /// The sound catalogue ("DB/SoundDB"): named clips shared by the game's cues and by templates, so a sound is
