@@ -76,7 +76,7 @@ public partial class TowerManager : Component
     {
         World.Current.Registry.Register(this);
 
-        // A commit in an earlier scene must not block the pointer at this one's start.
+        // Nothing was dragged or committed yet: the pointer is free from the level's first frame.
         dndCooldown = float.NegativeInfinity;
         foreach (var template in TowerDB.GetList())
         {
