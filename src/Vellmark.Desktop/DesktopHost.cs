@@ -97,6 +97,12 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.Failed;
         }
 
+        using var probe = options.ProbePort is { } port ? Probe.Connect(port) : null;
+        if (options.ProbePort != null && probe == null)
+        {
+            return ExitCode.Failed;
+        }
+
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -107,7 +113,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.SetExitKey(KeyboardKey.Null);
             // Unpaced when measuring, so the numbers show the headroom under the 60 FPS cap.
             Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
-            RaylibInput.Install(world);
+            probe?.Observe(RaylibInput.Install(world));
             using var font = FontAtlas.Load(ContentPaths.Root);
             world.Services.Set<ITextMeasurer>(font);
             using var textures = new SpriteTextures(ContentPaths.Root);
@@ -123,7 +129,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 
             world.Scenes.LoadScene(options.Scene);
             using var player = script == null ? null : new ScriptPlayer(script);
-            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio, player);
+            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio, player, probe);
         }
         finally
         {
@@ -135,9 +141,10 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// One pass per displayed frame, paced at 60 FPS: the world runs the fixed steps owed for the real time
     /// that passed (capped, so a stall drops its backlog instead of snowballing), then frame updates and
     /// routines; the sound device's streams are topped up; drawing comes last (the scene, then the interface over
-    /// it) and only reads what the frame left.
+    /// it) and only reads what the frame left. A probe hears of each stage and may end the run.
     /// </summary>
-    private ExitCode Loop(World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player)
+    private ExitCode Loop(
+        World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player, Probe? probe)
     {
         var rendered = 0;
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
@@ -152,8 +159,10 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             }
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            probe?.FrameStarting();
             player?.ApplyDue(world.Clock.FixedTime);
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+            probe?.Updated();
             audio?.Update();
             settings.SaveIfDue(world.Clock.RealtimeSinceStartup);
             stats?.EndUpdate();
@@ -169,8 +178,19 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 saved = SaveScreenshot(options.ScreenshotPath);
             }
 
+            if (probe?.PendingScreenshot is { } shot)
+            {
+                probe.ScreenshotTaken(SaveScreenshot(shot));
+            }
+
             stats?.EndWork();
             Raylib.EndDrawing();
+            probe?.FrameShown(rendered, world.Clock.GameTime);
+            if (probe is { StopRequested: true })
+            {
+                // A test that went away reads no exit code; one that asked to quit gets the run's own.
+                return probe.Disconnected ? ExitCode.Failed : Finish(world);
+            }
 
             if (last)
             {

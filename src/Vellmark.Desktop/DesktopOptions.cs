@@ -27,6 +27,8 @@ internal sealed class DesktopOptions
           --target-mode MODE   how an ability gets its target: drag (press its button, let go over the map) or
                                deploy (press its button, then click the map)
           --touch              buttons act on the second tap; the first shows what they do
+          --probe PORT         test aid: report frames, input and game state to a test listening on
+                               127.0.0.1:PORT, one line per event, and take its screenshot and quit commands
           --help               show this text
         """;
 
@@ -66,6 +68,9 @@ internal sealed class DesktopOptions
     public string? ScriptPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The loopback port of a test that drives the window through the probe; null leaves the probe off.</summary>
+    public int? ProbePort { get; private set; }
 
     /// <summary>The build, target and touch modes chosen for every level; unset parts keep the level's own.</summary>
     public InterfaceOptions Interface { get; private set; } = new();
@@ -118,7 +123,7 @@ internal sealed class DesktopOptions
 
     private static bool IsValued(string name) =>
         name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot" or "--script"
-            or "--build-mode" or "--target-mode";
+            or "--build-mode" or "--target-mode" or "--probe";
 
     /// <summary>Takes one option's value; answers what is wrong with it, or null.</summary>
     private string? Apply(string name, string value)
@@ -136,6 +141,8 @@ internal sealed class DesktopOptions
                 return ParseInt(name, value, 1, MaxWindowSide, v => Height = v);
             case "--frames":
                 return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
+            case "--probe":
+                return ParseInt(name, value, 1, 65535, v => ProbePort = v);
             case "--data-dir":
                 DataDir = Path.GetFullPath(value);
                 return null;
@@ -229,6 +236,11 @@ internal sealed class DesktopOptions
         if (FrameStats && Headless)
         {
             return "--frame-stats measures the window's frames and can't be combined with --headless";
+        }
+
+        if (ProbePort != null && Headless)
+        {
+            return "--probe reports what the window shows and can't be combined with --headless";
         }
 
         if (FrameStats && Frames == null)

@@ -1,3 +1,5 @@
+using Vellmark.Engine.Input;
+
 namespace Vellmark.Desktop.Tests;
 
 /// <summary>
@@ -7,9 +9,6 @@ namespace Vellmark.Desktop.Tests;
 /// </summary>
 public sealed class BuildModeWindowTests : IDisposable
 {
-    // Presses are held over several frames, or the window misses them.
-    private const string Click = "xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3";
-
     // The build buttons' face, #e8e4d8, covers most of a button's box (the icon and labels the rest); the
     // smoothed strokes of "Invalid Pos" leave over a hundred clearly red pixels.
     private static readonly Dictionary<string, (Func<Raylib_cs.Color, bool> Matches, int Least)> Colours = new()
@@ -22,59 +21,24 @@ public sealed class BuildModeWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<string, string, (int Left, int Top, int Right, int Bottom), string> Modes => new()
+    public static TheoryData<string, (int Left, int Top, int Right, int Bottom), string> Modes => new()
     {
-        // Pie: the node, then its first button (radius 8 × 0.35 × 70 = 196, 60° off straight down: +170, +98)
-        // builds; a second node opens the pie again, its first button's face inside 749..833 x 510..594.
-        {
-            "pie",
-            $"""
-            xdotool mousemove --window "$window" 640 268; sleep 0.3; {Click}
-            xdotool mousemove --window "$window" 793 378; sleep 0.3; {Click}
-            xdotool mousemove --window "$window" 640 450; sleep 0.3; {Click}
-            xdotool mousemove --window "$window" 1000 560
-            """,
-            (755, 516, 828, 588),
-            "face"
-        },
+        // Pie: after a second node opens the pie again, its first button's face lies inside 749..833 x 510..594.
+        { "pie", (755, 516, 828, 588), "face" },
 
-        // Drag: onto the node and let go (builds); onto bare ground and let go (refused); a secondary click
-        // cancels; the last drag waits over bare ground, its label 50 above the pointer in a 160 x 28 box.
-        {
-            "drag",
-            """
-            xdotool mousemove --window "$window" 318 662; sleep 0.3; xdotool mousedown 1; sleep 0.3
-            xdotool mousemove --window "$window" 500 450; sleep 0.2; xdotool mousemove --window "$window" 640 268; sleep 0.3; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 318 662; sleep 0.3; xdotool mousedown 1; sleep 0.3
-            xdotool mousemove --window "$window" 400 550; sleep 0.2; xdotool mousemove --window "$window" 300 500; sleep 0.3; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 410 662; sleep 0.3; xdotool mousedown 1; sleep 0.3
-            xdotool mousemove --window "$window" 500 450; sleep 0.3; xdotool mousedown 3; sleep 0.05; xdotool mouseup 3; sleep 0.1; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 410 662; sleep 0.3; xdotool mousedown 1; sleep 0.3
-            xdotool mousemove --window "$window" 400 550; sleep 0.2; xdotool mousemove --window "$window" 300 500
-            """,
-            (220, 436, 380, 464),
-            "red"
-        },
+        // Drag: the last drag waits over bare ground, its label 50 above the pointer in a 160 x 28 box.
+        { "drag", (220, 436, 380, 464), "red" },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public async Task One_tower_is_built_and_the_mode_shows_on_screen(
-        string mode, string actions, (int Left, int Top, int Right, int Bottom) area, string colour)
+    public async Task One_tower_is_built_and_the_mode_shows_on_screen(string mode, (int Left, int Top, int Right, int Bottom) area, string colour)
     {
         var shot = Path.Combine(folder, mode + ".png");
-
-        // The clicks wait for the level to be loaded; 720 frames (12 s at 60 FPS) outlast them, and the last
-        // state holds until the capture.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --build-mode {mode} --frames 720 --screenshot '{shot}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            timeout 60 bash -c 'until grep -q "Loaded scene Level 1" "$VELLMARK_DATA_DIR/vellmark.log" 2>/dev/null; do sleep 0.1; done'
-            sleep 0.5
-            {actions}
-            wait $app
-            """);
+        await using var game = await GameWindow.Start(["--build-mode", mode]);
+        await (mode == "pie" ? BuildWithThePie(game) : BuildByDragging(game));
+        await game.Screenshot(shot);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StdErr.Split('\n'), l => l.TrimEnd() == "addTower");
@@ -91,5 +55,67 @@ public sealed class BuildModeWindowTests : IDisposable
         }
 
         Assert.True(count >= least, $"only {count} {colour} pixels in {area}\n{run}");
+    }
+
+    /// <summary>
+    /// The node, then its first button (radius 8 × 0.35 × 70 = 196, 60° off straight down: +170, +98) builds;
+    /// a second node opens the pie again, and the pointer leaves it for the capture.
+    /// </summary>
+    private static async Task BuildWithThePie(GameWindow game)
+    {
+        await game.ClickAt(640, 268);
+        await game.WaitFor("panel buildbar", "shown");
+        await game.ClickAt(793, 378);
+        await game.WaitForLog("addTower");
+        await game.WaitFor("panel buildbar", "hidden");
+        await game.ClickAt(640, 450);
+        await game.WaitFor("panel buildbar", "shown");
+        await game.MoveTo(1000, 560);
+    }
+
+    /// <summary>
+    /// Onto the node and let go (builds); onto bare ground and let go (refused); a secondary click cancels; the
+    /// last drag waits over bare ground. A drag counts once the tower is drawn where the pointer has taken it.
+    /// </summary>
+    private static async Task BuildByDragging(GameWindow game)
+    {
+        await StartDrag(game, 318, 662);
+        await game.MoveTo(500, 450);
+        await DragTo(game, 640, 268, "valid", within: 40);
+        await game.ButtonUp(PointerButton.Primary);
+        await game.WaitForLog("addTower");
+        await game.WaitFor("the drag's end", static s => s.Drag == null);
+
+        await StartDrag(game, 318, 662);
+        await game.MoveTo(400, 550);
+        await DragTo(game, 300, 500, "invalid", within: 2);
+        await game.ButtonUp(PointerButton.Primary);
+        await game.WaitFor("the drag's end", static s => s.Drag == null);
+
+        await StartDrag(game, 410, 662);
+        await DragTo(game, 500, 450, verdict: null, within: 40);
+        await game.Click(PointerButton.Secondary);
+        await game.WaitFor("the drag's end", static s => s.Drag == null);
+        await game.ButtonUp(PointerButton.Primary);
+
+        await StartDrag(game, 410, 662);
+        await game.MoveTo(400, 550);
+        await DragTo(game, 300, 500, "invalid", within: 2);
+    }
+
+    private static async Task StartDrag(GameWindow game, int x, int y)
+    {
+        await game.MoveTo(x, y);
+        await game.ButtonDown(PointerButton.Primary);
+        await game.WaitFor("a tower dragged from the bar", static s => s.Drag != null);
+    }
+
+    /// <summary>Drags to a point and waits until the tower is drawn near it, judged <paramref name="verdict"/> (or either way).</summary>
+    private static async Task DragTo(GameWindow game, int x, int y, string? verdict, int within)
+    {
+        await game.MoveTo(x, y);
+        await game.WaitFor(
+            $"a dragged tower {verdict ?? "drawn"} within {within} pixels of ({x}, {y})",
+            s => s.Drag is { } d && (verdict == null || d.Verdict == verdict) && Math.Abs(d.X - x) <= within && Math.Abs(d.Y - y) <= within);
     }
 }

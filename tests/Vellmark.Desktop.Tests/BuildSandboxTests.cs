@@ -6,19 +6,15 @@ public sealed class BuildSandboxTests
     [Fact]
     public async Task Clicking_the_platform_centre_then_the_first_build_button_builds_a_tower()
     {
+        await using var game = await GameWindow.Start(["--scene", "BuildSandbox"]);
+
         // The platform's centre node lies under the screen's centre; the first of the eight build buttons is
         // centred at (318, 662) on the bar along the bottom edge.
-        var run = await VellmarkApp.RunScriptWithDisplay("""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene BuildSandbox --frames 400 &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$window" 640 360; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 318 662; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
-            wait $app
-            """);
+        await game.ClickAt(640, 360);
+        await game.WaitFor("panel buildbar", "shown");
+        await game.ClickAt(318, 662);
+        await game.WaitForLog("addTower");
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StdErr.Split('\n'), l => l.TrimEnd() == "addTower");

@@ -1,3 +1,5 @@
+using Vellmark.Engine.Input;
+
 namespace Vellmark.Desktop.Tests;
 
 /// <summary>F11 turns a small window into one that covers the whole display.</summary>
@@ -11,15 +13,13 @@ public sealed class FullscreenTests : IDisposable
     public async Task F11_fills_the_display_and_the_frame_is_drawn_at_that_size()
     {
         var path = System.IO.Path.Combine(folder, "full.png");
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --width 800 --height 450 --screenshot "{path}" --frames 200 &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$window" 100 100; sleep 0.2
-            xdotool keydown F11; sleep 0.1; xdotool keyup F11
-            wait $app
-            """);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--width", "800", "--height", "450"]);
+
+        await game.MoveTo(100, 100);
+        await game.Press(Key.F11);
+        await game.WaitFor("a screen of 1280 x 720", static s => s.Size == (1280, 720));
+        await game.Screenshot(path);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var picture = Picture.Load(path);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vellmark.Engine.Input;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -16,17 +17,14 @@ public sealed class HudWindowTests : IDisposable
     {
         var (hud, paused) = (Path.Combine(folder, "hud.png"), Path.Combine(folder, "paused.png"));
 
-        // The pointer rests in a corner away from every button; P is held over several frames. 400 frames
-        // leave time to find the window and press the key before the capture.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene HudSandbox --frames 60 --screenshot '{hud}' || exit 1
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene HudSandbox --frames 400 --screenshot '{paused}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            xdotool mousemove --window "$window" 5 700; sleep 0.5
-            xdotool keydown p; sleep 0.05; xdotool keyup p
-            wait $app
-            """);
+        // The pointer rests in a corner away from every button; the pause screen is captured once it has faded in.
+        await using var game = await GameWindow.Start(["--scene", "HudSandbox"]);
+        await game.MoveTo(5, 700);
+        await game.Screenshot(hud);
+        await game.Press(Key.P);
+        await game.WaitFor("panel pause", "shown");
+        await game.Screenshot(paused);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vellmark.Engine.Input;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -60,19 +61,15 @@ public sealed class IndicatorTests : IDisposable
     {
         var before = Path.Combine(folder, "before.png");
         var after = Path.Combine(folder, "after.png");
-        var still = await VellmarkApp.RunWithDisplay(["--scene", "IndicatorSandbox", "--screenshot", before, "--frames", "10"]);
-        Assert.True(still.ExitCode == 0, still.ToString());
 
         // The pointer rests mid-window, clear of the scrolling edges; keys go to the window under it. The key is
-        // held for 50 ms, a few frames at 60 FPS.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene IndicatorSandbox --frames 240 --screenshot '{after}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            xdotool mousemove --window "$window" 640 360; sleep 0.5
-            xdotool keydown Right; sleep 0.05; xdotool keyup Right
-            wait $app
-            """);
+        // held for three frames.
+        await using var game = await GameWindow.Start(["--scene", "IndicatorSandbox"]);
+        await game.MoveTo(640, 360);
+        await game.Screenshot(before);
+        await game.Hold(Key.RightArrow, frames: 3);
+        await game.Screenshot(after);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var (x0, y0) = Centroid(Picture.Load(before), marker);

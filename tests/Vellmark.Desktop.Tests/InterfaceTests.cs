@@ -67,15 +67,10 @@ public sealed class InterfaceTests : IDisposable
         var button = SandboxLayout.ScreenRect("Button", 1280, 720);
         var (x, y) = ((int)button.center.X, (int)button.center.Y);
 
-        // The press is held for several frames: a press and release within one frame can be missed.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene UiSandbox --frames 300 &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            xdotool mousemove --window "$window" {x} {y}; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1
-            wait $app
-            """);
+        await using var game = await GameWindow.Start(["--scene", "UiSandbox"]);
+        await game.ClickAt(x, y);
+        await game.WaitForLog("Clicked the sandbox button");
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Single(run.StdErr.Split('\n'), l => l.TrimEnd() == "Clicked the sandbox button");

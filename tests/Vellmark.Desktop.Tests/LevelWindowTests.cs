@@ -1,3 +1,5 @@
+using Vellmark.Engine.Input;
+
 namespace Vellmark.Desktop.Tests;
 
 /// <summary>The first level played with the mouse and keyboard in the real window, compared with the level left alone.</summary>
@@ -12,22 +14,21 @@ public sealed class LevelWindowTests : IDisposable
     {
         var (idle, played) = (Path.Combine(folder, "idle.png"), Path.Combine(folder, "played.png"));
 
-        // At 1280x720 the middle platform's centre node lies at (640, 268); the bar then opens along the bottom
-        // edge with the first (60-gold) button centred at (318, 662). Space calls the first wave.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 600 --screenshot '{idle}' || exit 1
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 600 --screenshot '{played}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$window" 640 268; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 318 662; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 640 560; sleep 0.2
-            xdotool keydown space; sleep 0.1; xdotool keyup space
-            wait $app
-            """);
+        // The level is captured untouched first. At 1280x720 the middle platform's centre node lies at (640, 268);
+        // the bar then opens along the bottom edge with the first (60-gold) button centred at (318, 662). Space
+        // calls the first wave; five seconds of game time later its creeps walk along the road.
+        await using var game = await GameWindow.Start(["--scene", "Level 1"]);
+        await game.Screenshot(idle);
+        await game.ClickAt(640, 268);
+        await game.WaitFor("panel buildbar", "shown");
+        await game.ClickAt(318, 662);
+        await game.WaitForLog("addTower");
+        await game.MoveTo(640, 560);
+        await game.Press(Key.Space);
+        await game.WaitForLog("Spawning wave-0");
+        await game.WaitGameSeconds(5);
+        await game.Screenshot(played);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.StdErr.Split('\n').Select(l => l.TrimEnd()).ToList();

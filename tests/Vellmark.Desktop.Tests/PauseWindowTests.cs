@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vellmark.Engine.Input;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -15,27 +16,30 @@ public sealed class PauseWindowTests : IDisposable
     public async Task P_stops_the_walking_creeps_under_the_pause_screen_and_P_again_sets_them_walking()
     {
         // F12 is the window's own capture key: it writes screenshot000.png, 001 ... into the folder the client
-        // started in. Two captures a second apart before, during and after the pause; keys are held for 0.3 s
-        // so that slow software rendering still sees them in a frame. The pointer rests on the map, away from
-        // the scrolling edges and every button.
-        var run = await VellmarkApp.RunScriptWithDisplay($$"""
-            cd '{{folder}}'
-            press() { xdotool keydown "$1"; sleep 0.3; xdotool keyup "$1"; sleep 0.3; }
-            pair() { press F12; sleep 1; press F12; }
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 100000 &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            xdotool mousemove --window "$window" 640 620; sleep 1
-            press space; sleep 3
-            pair
-            press p; sleep 0.5
-            pair
-            press p; sleep 0.5
-            pair
-            kill $app; wait $app
-            exit 0
-            """);
+        // started in. Two captures half a second of frames apart before, during and after the pause. The pointer
+        // rests on the map, away from the scrolling edges and every button.
+        await using var game = await GameWindow.Start(["--scene", "Level 1"], workingDirectory: folder);
+        async Task Pair()
+        {
+            await game.Press(Key.F12);
+            await game.WaitFrames(30);
+            await game.Press(Key.F12);
+        }
 
+        await game.MoveTo(640, 620);
+        await game.Press(Key.Space);
+        await game.WaitForLog("Spawning wave-0");
+        await game.WaitGameSeconds(3);
+        await Pair();
+        await game.Press(Key.P);
+        await game.WaitFor("panel pause", "shown");
+        await Pair();
+        await game.Press(Key.P);
+        await game.WaitFor("panel pause", "hidden");
+        await Pair();
+        var run = await game.Quit();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
         var shots = Enumerable.Range(0, 6).Select(i => Path.Combine(folder, $"screenshot{i:000}.png")).ToList();
         Assert.True(shots.All(File.Exists), $"expected six captures in {folder}: {string.Join(", ", Directory.GetFiles(folder))}\n{run}");
         var (walking, paused, resumed) = ((shots[0], shots[1]), (shots[2], shots[3]), (shots[4], shots[5]));

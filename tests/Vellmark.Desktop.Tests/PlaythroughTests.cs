@@ -1,3 +1,5 @@
+using Vellmark.Engine.Input;
+
 namespace Vellmark.Desktop.Tests;
 
 /// <summary>A whole level played in the window at fast-forward, ending on the level-complete screen.</summary>
@@ -12,15 +14,12 @@ public sealed class PlaythroughTests : IDisposable
     {
         var path = System.IO.Path.Combine(folder, "over.png");
         var script = System.IO.Path.Combine(AppContext.BaseDirectory, "Level 1 defended.json");
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --script "{script}" --screenshot "{path}" --frames 2100 &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$window" 640 500; sleep 0.2
-            xdotool keydown f; sleep 0.1; xdotool keyup f
-            wait $app
-            """);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--script", script]);
+        await game.MoveTo(640, 500);
+        await game.Press(Key.F);
+        await game.WaitFor("panel gameover", "shown");
+        await game.Screenshot(path);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Game Over True    Over", run.StdErr);

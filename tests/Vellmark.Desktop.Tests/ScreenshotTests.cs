@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vellmark.Engine.Input;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -48,18 +49,16 @@ public sealed class ScreenshotTests : IDisposable
     {
         var path = Path.Combine(folder, "resized.png");
 
-        // 300 frames (5 s at 60 FPS) leave ample time to press Escape and resize before the capture; a square
-        // window changes the aspect enough that a stale screen size would put the cube elsewhere.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene Sandbox --frames 300 --screenshot '{path}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            xdotool keydown Escape; sleep 0.1; xdotool keyup Escape
-            xdotool windowsize "$window" 500 500
-            wait $app
-            """);
+        // A square window changes the aspect enough that a stale screen size would put the cube elsewhere.
+        await using var game = await GameWindow.Start(["--scene", "Sandbox"]);
+        await game.Press(Key.Escape);
+        await game.WaitFrames(2);
+        await game.Xdotool("windowsize", game.Window, "500", "500");
+        await game.WaitFor("a screen of 500 x 500", static s => s.Size == (500, 500));
+        await game.Screenshot(path);
+        var run = await game.Quit();
 
-        // Had Escape closed the window, the run would have ended before the capture.
+        // Had Escape closed the window, the game would have stopped before reporting the new size.
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains($"Saved screenshot to {path}", run.StdErr);
         var picture = Picture.Load(path);

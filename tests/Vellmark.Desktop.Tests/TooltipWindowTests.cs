@@ -14,16 +14,13 @@ public sealed class TooltipWindowTests : IDisposable
 
         // (640, 450) is a free node of the platform at the crossing; the bar then offers eight towers along the
         // bottom edge, the first centred at (318, 662). The pointer stays on it until the capture.
-        var run = await VellmarkApp.RunScriptWithDisplay($"""
-            "$VELLMARK_DOTNET" "$VELLMARK_DLL" --scene "Level 1" --frames 400 --screenshot '{shot}' &
-            app=$!
-            window=$(timeout 30 xdotool search --sync --name '^Vellmark$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$window" 640 450; sleep 0.3
-            xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.3
-            xdotool mousemove --window "$window" 318 662
-            wait $app
-            """);
+        await using var game = await GameWindow.Start(["--scene", "Level 1"]);
+        await game.ClickAt(640, 450);
+        await game.WaitFor("panel buildbar", "shown");
+        await game.MoveTo(318, 662);
+        await game.WaitFor("panel tooltip", "shown");
+        await game.Screenshot(shot);
+        var run = await game.Quit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var picture = Picture.Load(shot);

@@ -11,50 +11,32 @@ internal static class VellmarkApp
 
     /// <summary>Runs <c>dotnet Vellmark.dll ARGS</c>; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
     public static Task<ProcessResult> Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start(Dotnet, [LocateDll(), .. args], environment, useDisplay: false);
+        Finish(StartInfo(args, environment));
 
-    /// <summary>Runs the client with a display: the one in DISPLAY, or a fresh Xvfb through xvfb-run.</summary>
-    public static Task<ProcessResult> RunWithDisplay(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start(Dotnet, [LocateDll(), .. args], environment, useDisplay: true);
-
-    /// <summary>
-    /// Runs a bash script on a display, for tests that drive the window with xdotool; the script starts the
-    /// client with <c>"$VELLMARK_DOTNET" "$VELLMARK_DLL" ARGS</c>.
-    /// </summary>
-    public static Task<ProcessResult> RunScriptWithDisplay(string script)
+    /// <summary>Runs the client with a display: the one in DISPLAY, or a fresh Xvfb.</summary>
+    public static async Task<ProcessResult> RunWithDisplay(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        FindOnPath("xdotool", "xdotool isn't installed (apt-get install xdotool, or run ./test.sh as root)");
-        var environment = new Dictionary<string, string?> { ["VELLMARK_DOTNET"] = Dotnet, ["VELLMARK_DLL"] = LocateDll() };
-        return Start("bash", ["-c", script], environment, useDisplay: true);
+        using var display = await TestDisplay.Open();
+        var info = StartInfo(args, environment);
+        info.Environment["DISPLAY"] = display.Name;
+        return await Finish(info);
     }
 
-    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-
-    private static async Task<ProcessResult> Start(
-        string program, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? environment, bool useDisplay)
+    /// <summary>
+    /// How to start <c>dotnet Vellmark.dll ARGS</c> with its output captured; each run keeps its settings and log
+    /// in a folder of its own, never in the user's data folder.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (useDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var info = new ProcessStartInfo(Dotnet)
         {
-            info.FileName = FindOnPath(
-                "xvfb-run",
-                "No display for the window tests: DISPLAY is unset and xvfb-run isn't installed (apt-get install xvfb xauth, or run ./test.sh as root)");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", program })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-        else
-        {
-            info.FileName = program;
-        }
-
-        foreach (var a in args)
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in (string[])[LocateDll(), .. args])
         {
             info.ArgumentList.Add(a);
         }
 
-        // Each run keeps its settings and log in a folder of its own, never in the user's data folder.
         info.Environment["VELLMARK_DATA_DIR"] = Directory.CreateTempSubdirectory("vellmark-data-").FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -68,6 +50,13 @@ internal static class VellmarkApp
             }
         }
 
+        return info;
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static async Task<ProcessResult> Finish(ProcessStartInfo info)
+    {
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -86,7 +75,7 @@ internal static class VellmarkApp
         return new ProcessResult(process.ExitCode, await stdout, await stderr);
     }
 
-    private static string FindOnPath(string program, string missing)
+    public static string FindOnPath(string program, string missing)
     {
         var path = (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(':', StringSplitOptions.RemoveEmptyEntries)
