@@ -113,7 +113,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.SetExitKey(KeyboardKey.Null);
             // Unpaced when measuring, so the numbers show the headroom under the 60 FPS cap.
             Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
-            probe?.Observe(RaylibInput.Install(world));
+            var input = RaylibInput.Install(world);
+            probe?.Observe(input);
             using var font = FontAtlas.Load(ContentPaths.Root);
             world.Services.Set<ITextMeasurer>(font);
             using var textures = new SpriteTextures(ContentPaths.Root);
