@@ -179,9 +179,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 saved = SaveScreenshot(options.ScreenshotPath);
             }
 
-            if (probe?.PendingScreenshot is { } shot)
+            while (probe?.NextScreenshot() is { } shot)
             {
-                probe.ScreenshotTaken(SaveScreenshot(shot));
+                probe.ScreenshotTaken(shot, SaveScreenshot(shot));
             }
 
             stats?.EndWork();

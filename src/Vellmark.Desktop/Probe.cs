@@ -34,6 +34,7 @@ internal sealed class Probe : IDisposable
     private readonly TcpClient client;
     private readonly StreamWriter writer;
     private readonly ConcurrentQueue<string> commands = new();
+    private readonly Queue<string> screenshots = new();
     private ProbeObserver? observer;
     private volatile bool disconnected;
 
@@ -45,9 +46,6 @@ internal sealed class Probe : IDisposable
         var reader = new Thread(() => ReadCommands(new StreamReader(stream, Encoding.UTF8))) { IsBackground = true, Name = "probe" };
         reader.Start();
     }
-
-    /// <summary>A screenshot the test asked for, to be saved from the frame being drawn.</summary>
-    public string? PendingScreenshot { get; private set; }
 
     /// <summary>The test asked to quit or went away: the run ends after this frame.</summary>
     public bool StopRequested { get; private set; }
@@ -109,7 +107,7 @@ internal sealed class Probe : IDisposable
             }
             else if (command.StartsWith("screenshot ", StringComparison.Ordinal) && IsPngPath(command["screenshot ".Length..]))
             {
-                PendingScreenshot = command["screenshot ".Length..];
+                screenshots.Enqueue(command["screenshot ".Length..]);
             }
             else
             {
@@ -123,12 +121,14 @@ internal sealed class Probe : IDisposable
     /// <summary>The world's frame is done; drawing follows.</summary>
     public void Updated() => observer?.Updated();
 
-    /// <summary>Answers the pending screenshot command with whether the file was written.</summary>
-    public void ScreenshotTaken(bool saved)
+    /// <summary>The next screenshot the test asked for, to be saved from the frame being drawn; null when none is due.</summary>
+    public string? NextScreenshot() => screenshots.TryDequeue(out var path) ? path : null;
+
+    /// <summary>Answers a screenshot command with whether the file was written.</summary>
+    public void ScreenshotTaken(string path, bool saved)
     {
         observer?.Drawn();
-        Send($"screenshot {(saved ? "saved" : "failed")} {PendingScreenshot}");
-        PendingScreenshot = null;
+        Send($"screenshot {(saved ? "saved" : "failed")} {path}");
     }
 
     /// <summary>Closes frame <paramref name="frame"/>: its line goes out with every line queued before it.</summary>

@@ -17,6 +17,7 @@ public sealed class DesktopOptionsTests
         Assert.Null(options.ServiceUrl);
         Assert.False(options.Headless);
         Assert.Equal(new InterfaceOptions(), options.Interface);
+        Assert.Null(options.ProbePort);
     }
 
     public static TheoryData<string, InterfaceOptions> ModeChoices => new()
@@ -45,7 +46,7 @@ public sealed class DesktopOptionsTests
         var args = new[]
         {
             "--scene", "Level 2", "--seed", "-7", "--data-dir", "/tmp/vm data", "--service-url", "http://127.0.0.1:5080/api",
-            "--width", "800", "--height", "600", "--frames", "30", "--screenshot", "shots/first.PNG",
+            "--width", "800", "--height", "600", "--frames", "30", "--screenshot", "shots/first.PNG", "--probe", "47123",
         };
 
         Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
@@ -56,6 +57,7 @@ public sealed class DesktopOptionsTests
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.Equal(30, options.Frames);
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shots", "first.PNG"), options.ScreenshotPath);
+        Assert.Equal(47123, options.ProbePort);
     }
 
     [Theory]
@@ -79,6 +81,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--build-mode Pie", "option --build-mode expects point, pie or drag, got 'Pie'")]
     [InlineData("--target-mode point", "option --target-mode expects drag or deploy, got 'point'")]
     [InlineData("--touch yes", "unknown option 'yes'")]
+    [InlineData("--probe 65536", "option --probe expects a whole number from 1 to 65535, got '65536'")]
+    [InlineData("--probe 127.0.0.1:5000", "option --probe expects a whole number from 1 to 65535, got '127.0.0.1:5000'")]
+    [InlineData("--headless --frames 3 --probe 5000", "--probe reports what the window shows and can't be combined with --headless")]
     public void Bad_command_lines_are_refused_with_the_reason(string commandLine, string expected)
     {
         Assert.False(DesktopOptions.TryParse(commandLine.Split(' '), out var options, out var error));

@@ -152,17 +152,14 @@ internal sealed class GameWindow : IAsyncDisposable
     public async Task<ProcessResult> Quit()
     {
         await Send("quit");
-        try
-        {
-            await process.WaitForExitAsync().WaitAsync(patience);
-        }
-        catch (TimeoutException)
-        {
-            Assert.Fail($"Vellmark didn't quit within {patience.TotalSeconds} s\n{Output()}");
-        }
+        return await Exited();
+    }
 
-        await reading;
-        return Output();
+    /// <summary>Closes the probe's connection, as a test that dies would; answers how the run ended.</summary>
+    public async Task<ProcessResult> HangUp()
+    {
+        connection!.Dispose();
+        return await Exited();
     }
 
     public async ValueTask DisposeAsync()
@@ -203,6 +200,21 @@ internal sealed class GameWindow : IAsyncDisposable
             Assert.True(left > TimeSpan.Zero, $"no {what} within {patience.TotalSeconds} s\n--- probe ---\n{Read(s => s.Recent)}\n{Output()}");
             await Task.WhenAny(next, Task.Delay(left));
         }
+    }
+
+    private async Task<ProcessResult> Exited()
+    {
+        try
+        {
+            await process.WaitForExitAsync().WaitAsync(patience);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"Vellmark didn't stop within {patience.TotalSeconds} s\n{Output()}");
+        }
+
+        await reading;
+        return Output();
     }
 
     private async Task Connect()
