@@ -18,7 +18,7 @@ namespace Vellmark.Desktop;
 /// down NAME, up NAME                  a key (by its Key name) or pointer button (Primary, Secondary, Middle)
 ///                                     that this frame sees go down or up
 /// log LINE                            every line the client logs
-/// state NAME                          the level's game state (Init, Playing, Paused, Over; None without a level)
+/// state NAME                          the level's game state (Init, Playing, Over ...; None without a level)
 /// panel NAME hidden|fading|shown      pause, gameover, tooltip, buildbar; shown once fully faded in
 /// drag none, drag valid|invalid X Y   a tower dragged from the build bar: whether it may be built where it
 ///                                     is, and the screen point it is drawn at

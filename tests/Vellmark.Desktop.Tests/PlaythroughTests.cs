@@ -17,6 +17,7 @@ public sealed class PlaythroughTests : IDisposable
         await using var game = await GameWindow.Start(["--scene", "Level 1", "--script", script]);
         await game.MoveTo(640, 500);
         await game.Press(Key.F);
+        await game.WaitFor("state", "Over");
         await game.WaitFor("panel gameover", "shown");
         await game.Screenshot(path);
         var run = await game.Quit();
