@@ -91,7 +91,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.Failed;
         }
 
-        if (!DisplayProbe.CanConnect())
+        using var x11 = DisplayProbe.Connect();
+        if (x11 == null)
         {
             Console.Error.WriteLine($"Vellmark can't reach the display '{display}': start its X server or run under xvfb-run");
             return ExitCode.Failed;
@@ -107,6 +108,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Vellmark");
+        x11.Dispose();
 
         try
         {

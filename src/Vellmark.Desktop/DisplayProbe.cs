@@ -3,28 +3,37 @@ using System.Runtime.InteropServices;
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it answers, before raylib tries: raylib carries on after a failed
-/// connection and crashes the process (exit 139) instead of reporting it.
+/// A connection to the X server named by DISPLAY, made before raylib tries: raylib carries on after a failed
+/// connection and crashes the process (exit 139) instead of reporting it. Keep it open until the window has its
+/// own: an X server whose last client leaves resets, and a connection made during the reset fails.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    public static bool CanConnect()
+    private nint display;
+
+    private DisplayProbe(nint display) => this.display = display;
+
+    /// <summary>The open connection, or null when the server doesn't answer.</summary>
+    public static DisplayProbe? Connect()
     {
         try
         {
             var display = XOpenDisplay(null);
-            if (display == 0)
-            {
-                return false;
-            }
-
-            XCloseDisplay(display);
-            return true;
+            return display == 0 ? null : new DisplayProbe(display);
         }
         catch (DllNotFoundException)
         {
             // No X client library: no window could open either.
-            return false;
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display != 0)
+        {
+            XCloseDisplay(display);
+            display = 0;
         }
     }
 
