@@ -50,7 +50,17 @@ internal sealed class GameWindow : IAsyncDisposable
         info.Environment["DISPLAY"] = display.Name;
         info.WorkingDirectory = workingDirectory ?? "";
         var game = new GameWindow(display, listener, Process.Start(info)!);
-        await game.Connect();
+        try
+        {
+            await game.Connect();
+        }
+        catch
+        {
+            // A client that never reported in is stopped here, since the caller gets nothing to dispose.
+            await game.DisposeAsync();
+            throw;
+        }
+
         return game;
     }
 
