@@ -16,7 +16,7 @@ public sealed class PauseWindowTests : IDisposable
     public async Task P_stops_the_walking_creeps_under_the_pause_screen_and_P_again_sets_them_walking()
     {
         // F12 is the window's own capture key: it writes screenshot000.png, 001 ... into the folder the client
-        // started in. Two captures half a second of frames apart before, during and after the pause. The pointer
+        // started in. Two captures thirty frames apart before, during and after the pause. The pointer
         // rests on the map, away from the scrolling edges and every button.
         await using var game = await GameWindow.Start(["--scene", "Level 1"], workingDirectory: folder);
         async Task Pair()
