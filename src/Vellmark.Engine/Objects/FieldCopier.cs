@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vellmark.Engine.Objects;
@@ -8,19 +9,28 @@ namespace Vellmark.Engine.Objects;
 /// and cached: object references inside the copied tree are remapped to their copies, references outside it
 /// kept, data records and lists deep-copied, assets and strings shared, delegates left out.
 /// </summary>
+/// <remarks>
+/// The copy of a type is compiled once into one method that assigns field by field, so numbers are copied
+/// without boxing: records are copied in combat (every status effect a hit carries is a fresh copy).
+/// </remarks>
 internal sealed class FieldCopier
 {
     private const int MaxRecordDepth = 32;
     private static readonly Dictionary<Type, FieldCopier> cache = [];
 
-    private readonly (FieldInfo Field, Func<object?, IReadOnlyDictionary<object, object>, int, object?> Copy)[] fields;
+    private readonly Action<object, object, IReadOnlyDictionary<object, object>, int> copy;
+    private readonly Func<object> create;
 
     private FieldCopier(Type type)
     {
-        fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-            .Select(f => (f, CopierFor(f.FieldType)))
-            .ToArray();
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType));
+        copy = CompileCopy(type, fields);
+
+        // A record is built as its own constructor builds it, so fields that are not copied keep their initial values.
+        create = type.GetConstructor(Type.EmptyTypes) is { } constructor
+            ? Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(constructor), typeof(object))).Compile()
+            : () => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
     }
 
     public static FieldCopier For(Type type)
@@ -38,13 +48,7 @@ internal sealed class FieldCopier
     }
 
     /// <summary>Copies every authored field of <paramref name="source"/> into <paramref name="target"/>.</summary>
-    public void Copy(object source, object target, IReadOnlyDictionary<object, object> map, int depth = 0)
-    {
-        foreach (var (field, copy) in fields)
-        {
-            field.SetValue(target, copy(field.GetValue(source), map, depth));
-        }
-    }
+    public void Copy(object source, object target, IReadOnlyDictionary<object, object> map, int depth = 0) => copy(source, target, map, depth);
 
     /// <summary>A deep copy of a data record (used for records held outside components too).</summary>
     public static T CloneRecord<T>(T record) where T : class =>
@@ -52,9 +56,42 @@ internal sealed class FieldCopier
 
     private static readonly IReadOnlyDictionary<object, object> EmptyMap = new Dictionary<object, object>();
 
+    // target.f = source.f for shared values, target.f = (F)copyOfF(source.f, map, depth) for the rest.
+    private static Action<object, object, IReadOnlyDictionary<object, object>, int> CompileCopy(Type type, IEnumerable<FieldInfo> fields)
+    {
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var map = Expression.Parameter(typeof(IReadOnlyDictionary<object, object>), "map");
+        var depth = Expression.Parameter(typeof(int), "depth");
+        var typedSource = Expression.Variable(type, "s");
+        var typedTarget = Expression.Variable(type, "t");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedTarget, Expression.Convert(target, type)),
+        };
+        foreach (var field in fields)
+        {
+            Expression value = Expression.Field(typedSource, field);
+            if (!IsShared(field.FieldType))
+            {
+                var copyField = Expression.Constant(CopierFor(field.FieldType));
+                value = Expression.Convert(Expression.Invoke(copyField, Expression.Convert(value, typeof(object)), map, depth), field.FieldType);
+            }
+
+            body.Add(Expression.Assign(Expression.Field(typedTarget, field), value));
+        }
+
+        var block = Expression.Block([typedSource, typedTarget], body);
+        return Expression.Lambda<Action<object, object, IReadOnlyDictionary<object, object>, int>>(block, source, target, map, depth).Compile();
+    }
+
+    private static bool IsShared(Type type) =>
+        type.IsValueType || type == typeof(string) || typeof(IAsset).IsAssignableFrom(type) || type == typeof(Type) || type == typeof(object);
+
     private static Func<object?, IReadOnlyDictionary<object, object>, int, object?> CopierFor(Type type)
     {
-        if (type.IsValueType || type == typeof(string) || typeof(IAsset).IsAssignableFrom(type) || type == typeof(Type) || type == typeof(object))
+        if (IsShared(type))
         {
             return static (v, _, _) => v;
         }
@@ -135,11 +172,9 @@ internal sealed class FieldCopier
             throw new InvalidOperationException($"Data record {declared.Name} nests too deep to copy (a cycle?).");
         }
 
-        var type = value.GetType();
-        var copy = type.GetConstructor(Type.EmptyTypes) != null
-            ? Activator.CreateInstance(type)!
-            : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
-        For(type).Copy(value, copy, map, depth + 1);
+        var copier = For(value.GetType());
+        var copy = copier.create();
+        copier.copy(value, copy, map, depth + 1);
         return copy;
     }
 }
