@@ -68,16 +68,7 @@ public partial class Ability : TDItem
     public bool hideInInspector;
 
     /// <summary>A copy of the authored fields with its own stats and visuals; counters start afresh.</summary>
-    public Ability Clone()
-    {
-        var copy = (Ability)MemberwiseClone();
-        copy.stats = stats.Clone();
-        copy.effectOnActivate = effectOnActivate.Clone();
-        copy.effectOnTarget = effectOnTarget.Clone();
-        copy.useCount = 0;
-        copy.currentCD = 0;
-        return copy;
-    }
+    public Ability Clone() => Records.Clone(this);
 
     /// <summary>Makes the ability the level's ability number <paramref name="id"/>: counters reset, stats repaired, its own marker copied and hidden.</summary>
     public void Init(int id, Transform parent)
@@ -147,24 +138,26 @@ public partial class Ability : TDItem
         return RscManager.ApplyMultiplier(list, PerkManager.GetMulAbilityCostRsc(prefabID, null));
     }
 
-    public float GetDamageMin() => (stats.damageMin + PerkManager.GetModAbilityDmgMin(prefabID, 0)) * PerkManager.GetMulAbilityDmgMin(prefabID, 1);
+    public float GetDamageMin() => Fold(Stat.DamageMin);
 
-    public float GetDamageMax() => (stats.damageMax + PerkManager.GetModAbilityDmgMax(prefabID, 0)) * PerkManager.GetMulAbilityDmgMax(prefabID, 1);
+    public float GetDamageMax() => Fold(Stat.DamageMax);
 
-    public float GetAOERange() => (stats.aoeRange + PerkManager.GetModAbilityAOE(prefabID, 0)) * PerkManager.GetMulAbilityAOE(prefabID, 1);
+    public float GetAOERange() => Fold(Stat.AOERange);
 
-    public float GetCooldown() => (stats.cooldown + PerkManager.GetModAbilityCD(prefabID, 0)) * PerkManager.GetMulAbilityCD(prefabID, 1);
+    public float GetCooldown() => Fold(Stat.Cooldown);
 
-    public float GetHit() => (stats.hit + PerkManager.GetModAbilityHit(prefabID, 0)) * PerkManager.GetMulAbilityHit(prefabID, 1);
+    public float GetHit() => Fold(Stat.Hit);
 
-    public float GetCrit() => (stats.critChance + PerkManager.GetModAbilityCrit(prefabID, 0)) * PerkManager.GetMulAbilityCrit(prefabID, 1);
+    public float GetCrit() => Fold(Stat.CritChance);
 
-    public float GetCritMultiplier() => (stats.critMultiplier + PerkManager.GetModAbilityCritMul(prefabID, 0)) * PerkManager.GetMulAbilityCritMul(prefabID, 1);
+    public float GetCritMultiplier() => Fold(Stat.CritMultiplier);
 
-    public float GetEffectOnHitChance() =>
-        (stats.effectOnHitChance + PerkManager.GetModAbilityEffOnHitChance(prefabID, 0)) * PerkManager.GetMulAbilityEffOnHitChance(prefabID, 1);
+    public float GetEffectOnHitChance() => Fold(Stat.EffectOnHitChance);
 
     public int GetDamageType() => stats.damageType;
+
+    // (authored + perk modifiers) × perk multipliers: abilities carry no status effects.
+    private float Fold(Stat stat) => PerkManager.FoldAbility(stat, prefabID, stats.Field(stat));
 
     private static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 }

@@ -26,77 +26,77 @@ public partial class Perk
 
     public List<float>? GetMulCostRsc(int id) => MulList(id, Values.cost);
 
-    public float GetModBuildDur(int id) => Mod(id, Values.buildDuration);
+    public float GetModBuildDur(int id) => GetMod(Stat.BuildDuration, id);
 
-    public float GetMulBuildDur(int id) => Mul(id, Values.buildDuration);
+    public float GetMulBuildDur(int id) => GetMul(Stat.BuildDuration, id);
 
-    public float GetModSellDur(int id) => Mod(id, Values.sellDuration);
+    public float GetModSellDur(int id) => GetMod(Stat.SellDuration, id);
 
-    public float GetMulSellDur(int id) => Mul(id, Values.sellDuration);
+    public float GetMulSellDur(int id) => GetMul(Stat.SellDuration, id);
 
-    public float GetModHP(int id) => Mod(id, Values.hp);
+    public float GetModHP(int id) => GetMod(Stat.HP, id);
 
-    public float GetMulHP(int id) => Mul(id, Values.hp);
+    public float GetMulHP(int id) => GetMul(Stat.HP, id);
 
-    public float GetModSH(int id) => Mod(id, Values.sh);
+    public float GetModSH(int id) => GetMod(Stat.SH, id);
 
-    public float GetMulSH(int id) => Mul(id, Values.sh);
+    public float GetMulSH(int id) => GetMul(Stat.SH, id);
 
-    public float GetModSHRegen(int id) => Mod(id, Values.shRegen);
+    public float GetModSHRegen(int id) => GetMod(Stat.SHRegen, id);
 
-    public float GetMulSHRegen(int id) => Mul(id, Values.shRegen);
+    public float GetMulSHRegen(int id) => GetMul(Stat.SHRegen, id);
 
-    public float GetModSHStagger(int id) => Mod(id, Values.shStagger);
+    public float GetModSHStagger(int id) => GetMod(Stat.SHStagger, id);
 
-    public float GetMulSHStagger(int id) => Mul(id, Values.shStagger);
+    public float GetMulSHStagger(int id) => GetMul(Stat.SHStagger, id);
 
-    public float GetModDmgMin(int id) => Mod(id, Values.damageMin);
+    public float GetModDmgMin(int id) => GetMod(Stat.DamageMin, id);
 
-    public float GetMulDmgMin(int id) => Mul(id, Values.damageMin);
+    public float GetMulDmgMin(int id) => GetMul(Stat.DamageMin, id);
 
-    public float GetModDmgMax(int id) => Mod(id, Values.damageMax);
+    public float GetModDmgMax(int id) => GetMod(Stat.DamageMax, id);
 
-    public float GetMulDmgMax(int id) => Mul(id, Values.damageMax);
+    public float GetMulDmgMax(int id) => GetMul(Stat.DamageMax, id);
 
-    public float GetModRange(int id) => Mod(id, Values.attackRange);
+    public float GetModRange(int id) => GetMod(Stat.AttackRange, id);
 
-    public float GetMulRange(int id) => Mul(id, Values.attackRange);
+    public float GetMulRange(int id) => GetMul(Stat.AttackRange, id);
 
-    public float GetModAOE(int id) => Mod(id, Values.aoeRange);
+    public float GetModAOE(int id) => GetMod(Stat.AOERange, id);
 
-    public float GetMulAOE(int id) => Mul(id, Values.aoeRange);
+    public float GetMulAOE(int id) => GetMul(Stat.AOERange, id);
 
-    public float GetModCD(int id) => Mod(id, Values.cooldown);
+    public float GetModCD(int id) => GetMod(Stat.Cooldown, id);
 
-    public float GetMulCD(int id) => Mul(id, Values.cooldown);
+    public float GetMulCD(int id) => GetMul(Stat.Cooldown, id);
 
-    public float GetModHit(int id) => Mod(id, Values.hit);
+    public float GetModHit(int id) => GetMod(Stat.Hit, id);
 
-    public float GetMulHit(int id) => Mul(id, Values.hit);
+    public float GetMulHit(int id) => GetMul(Stat.Hit, id);
 
-    public float GetModDodge(int id) => Mod(id, Values.dodge);
+    public float GetModDodge(int id) => GetMod(Stat.Dodge, id);
 
-    public float GetMulDodge(int id) => Mul(id, Values.dodge);
+    public float GetMulDodge(int id) => GetMul(Stat.Dodge, id);
 
-    public float GetModCrit(int id) => Mod(id, Values.critChance);
+    public float GetModCrit(int id) => GetMod(Stat.CritChance, id);
 
-    public float GetMulCrit(int id) => Mul(id, Values.critChance);
+    public float GetMulCrit(int id) => GetMul(Stat.CritChance, id);
 
-    public float GetModCritMul(int id) => Mod(id, Values.critMultiplier);
+    public float GetModCritMul(int id) => GetMod(Stat.CritMultiplier, id);
 
-    public float GetMulCritMul(int id) => Mul(id, Values.critMultiplier);
+    public float GetMulCritMul(int id) => GetMul(Stat.CritMultiplier, id);
 
-    public float GetModDmgReduc(int id) => Mod(id, Values.dmgReduc);
+    public float GetModDmgReduc(int id) => GetMod(Stat.DmgReduc, id);
 
-    public float GetMulDmgReduc(int id) => Mul(id, Values.dmgReduc);
+    public float GetMulDmgReduc(int id) => GetMul(Stat.DmgReduc, id);
 
-    public float GetModCritReduc(int id) => Mod(id, Values.critReduc);
+    public float GetModCritReduc(int id) => GetMod(Stat.CritReduc, id);
 
-    public float GetMulCritReduc(int id) => Mul(id, Values.critReduc);
+    public float GetMulCritReduc(int id) => GetMul(Stat.CritReduc, id);
 
-    public float GetModEffOnHitChance(int id) => Mod(id, Values.effectOnHitChance);
+    public float GetModEffOnHitChance(int id) => GetMod(Stat.EffectOnHitChance, id);
 
-    public float GetMulEffOnHitChance(int id) => Mul(id, Values.effectOnHitChance);
+    public float GetMulEffOnHitChance(int id) => GetMul(Stat.EffectOnHitChance, id);
 
     public List<float>? GetModRscGain(int id) => ModList(id, Values.rscGain);
 
@@ -110,6 +110,12 @@ public partial class Perk
 
     /// <summary>A bought price perk's factor on the perk-currency price of perk <paramref name="id"/>; 1 otherwise.</summary>
     public float GetCostMul(int id) => PricesPerk(id) ? costMul : 1;
+
+    /// <summary>The answer to the modifier query of <paramref name="stat"/>: the perk's value when it is a bought modifier for <paramref name="id"/>, else 0.</summary>
+    public float GetMod(Stat stat, int id) => Mod(id, Values.Field(stat));
+
+    /// <summary>The answer to the multiplier query of <paramref name="stat"/>: the perk's value when it is a bought multiplier for <paramref name="id"/>, else 1.</summary>
+    public float GetMul(Stat stat, int id) => Mul(id, Values.Field(stat));
 
     private float Mod(int id, float value) => liveMode == _EffType.Modifier && CheckID(id) ? value : 0;
 

@@ -107,21 +107,7 @@ public partial class Perk : TDItem
     [NonSerialized] public _Status status = _Status.Ready;
 
     /// <summary>A new perk with the authored fields (lists copied, effect deep-copied); neutral and not bought.</summary>
-    public Perk Clone()
-    {
-        var copy = (Perk)MemberwiseClone();
-        copy.costRsc = [.. costRsc];
-        copy.prereq = [.. prereq];
-        copy.towerPIDList = [.. towerPIDList];
-        copy.abilityPIDList = [.. abilityPIDList];
-        copy.perkPIDList = [.. perkPIDList];
-        copy.effectPIDList = [.. effectPIDList];
-        copy.effect = effect.Clone();
-        copy.gainList = [.. gainList];
-        copy.status = _Status.Ready;
-        copy.liveMode = null;
-        return copy;
-    }
+    public Perk Clone() => Records.Clone(this);
 
     public bool IsPurchased() => status == _Status.Purchased;
 

@@ -28,77 +28,77 @@ public partial class PerkManager
 
     public static void AddPerkPerkID(int id) => pPIDList.Add(id);
 
-    public static float GetModUnitBuildDur(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModBuildDur(id));
+    public static float GetModUnitBuildDur(int prefabID, float value) => GetModUnit(Stat.BuildDuration, prefabID, value);
 
-    public static float GetMulUnitBuildDur(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulBuildDur(id));
+    public static float GetMulUnitBuildDur(int prefabID, float value) => GetMulUnit(Stat.BuildDuration, prefabID, value);
 
-    public static float GetModUnitSellDur(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSellDur(id));
+    public static float GetModUnitSellDur(int prefabID, float value) => GetModUnit(Stat.SellDuration, prefabID, value);
 
-    public static float GetMulUnitSellDur(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSellDur(id));
+    public static float GetMulUnitSellDur(int prefabID, float value) => GetMulUnit(Stat.SellDuration, prefabID, value);
 
-    public static float GetModUnitHP(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModHP(id));
+    public static float GetModUnitHP(int prefabID, float value) => GetModUnit(Stat.HP, prefabID, value);
 
-    public static float GetMulUnitHP(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulHP(id));
+    public static float GetMulUnitHP(int prefabID, float value) => GetMulUnit(Stat.HP, prefabID, value);
 
-    public static float GetModUnitSH(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSH(id));
+    public static float GetModUnitSH(int prefabID, float value) => GetModUnit(Stat.SH, prefabID, value);
 
-    public static float GetMulUnitSH(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSH(id));
+    public static float GetMulUnitSH(int prefabID, float value) => GetMulUnit(Stat.SH, prefabID, value);
 
-    public static float GetModUnitSHRegen(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSHRegen(id));
+    public static float GetModUnitSHRegen(int prefabID, float value) => GetModUnit(Stat.SHRegen, prefabID, value);
 
-    public static float GetMulUnitSHRegen(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSHRegen(id));
+    public static float GetMulUnitSHRegen(int prefabID, float value) => GetMulUnit(Stat.SHRegen, prefabID, value);
 
-    public static float GetModUnitSHStagger(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModSHStagger(id));
+    public static float GetModUnitSHStagger(int prefabID, float value) => GetModUnit(Stat.SHStagger, prefabID, value);
 
-    public static float GetMulUnitSHStagger(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulSHStagger(id));
+    public static float GetMulUnitSHStagger(int prefabID, float value) => GetMulUnit(Stat.SHStagger, prefabID, value);
 
-    public static float GetModUnitDmgMin(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgMin(id));
+    public static float GetModUnitDmgMin(int prefabID, float value) => GetModUnit(Stat.DamageMin, prefabID, value);
 
-    public static float GetMulUnitDmgMin(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgMin(id));
+    public static float GetMulUnitDmgMin(int prefabID, float value) => GetMulUnit(Stat.DamageMin, prefabID, value);
 
-    public static float GetModUnitDmgMax(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgMax(id));
+    public static float GetModUnitDmgMax(int prefabID, float value) => GetModUnit(Stat.DamageMax, prefabID, value);
 
-    public static float GetMulUnitDmgMax(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgMax(id));
+    public static float GetMulUnitDmgMax(int prefabID, float value) => GetMulUnit(Stat.DamageMax, prefabID, value);
 
-    public static float GetModUnitAttackRange(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModRange(id));
+    public static float GetModUnitAttackRange(int prefabID, float value) => GetModUnit(Stat.AttackRange, prefabID, value);
 
-    public static float GetMulUnitAttackRange(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulRange(id));
+    public static float GetMulUnitAttackRange(int prefabID, float value) => GetMulUnit(Stat.AttackRange, prefabID, value);
 
-    public static float GetModUnitAOE(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModAOE(id));
+    public static float GetModUnitAOE(int prefabID, float value) => GetModUnit(Stat.AOERange, prefabID, value);
 
-    public static float GetMulUnitAOE(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulAOE(id));
+    public static float GetMulUnitAOE(int prefabID, float value) => GetMulUnit(Stat.AOERange, prefabID, value);
 
-    public static float GetModUnitCD(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCD(id));
+    public static float GetModUnitCD(int prefabID, float value) => GetModUnit(Stat.Cooldown, prefabID, value);
 
-    public static float GetMulUnitCD(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCD(id));
+    public static float GetMulUnitCD(int prefabID, float value) => GetMulUnit(Stat.Cooldown, prefabID, value);
 
-    public static float GetModUnitHit(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModHit(id));
+    public static float GetModUnitHit(int prefabID, float value) => GetModUnit(Stat.Hit, prefabID, value);
 
-    public static float GetMulUnitHit(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulHit(id));
+    public static float GetMulUnitHit(int prefabID, float value) => GetMulUnit(Stat.Hit, prefabID, value);
 
-    public static float GetModUnitDodge(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDodge(id));
+    public static float GetModUnitDodge(int prefabID, float value) => GetModUnit(Stat.Dodge, prefabID, value);
 
-    public static float GetMulUnitDodge(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDodge(id));
+    public static float GetMulUnitDodge(int prefabID, float value) => GetMulUnit(Stat.Dodge, prefabID, value);
 
-    public static float GetModUnitCrit(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCrit(id));
+    public static float GetModUnitCrit(int prefabID, float value) => GetModUnit(Stat.CritChance, prefabID, value);
 
-    public static float GetMulUnitCrit(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCrit(id));
+    public static float GetMulUnitCrit(int prefabID, float value) => GetMulUnit(Stat.CritChance, prefabID, value);
 
-    public static float GetModUnitCritMul(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCritMul(id));
+    public static float GetModUnitCritMul(int prefabID, float value) => GetModUnit(Stat.CritMultiplier, prefabID, value);
 
-    public static float GetMulUnitCritMul(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCritMul(id));
+    public static float GetMulUnitCritMul(int prefabID, float value) => GetMulUnit(Stat.CritMultiplier, prefabID, value);
 
-    public static float GetModUnitDmgReduc(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModDmgReduc(id));
+    public static float GetModUnitDmgReduc(int prefabID, float value) => GetModUnit(Stat.DmgReduc, prefabID, value);
 
-    public static float GetMulUnitDmgReduc(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulDmgReduc(id));
+    public static float GetMulUnitDmgReduc(int prefabID, float value) => GetMulUnit(Stat.DmgReduc, prefabID, value);
 
-    public static float GetModUnitCritReduc(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModCritReduc(id));
+    public static float GetModUnitCritReduc(int prefabID, float value) => GetModUnit(Stat.CritReduc, prefabID, value);
 
-    public static float GetMulUnitCritReduc(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulCritReduc(id));
+    public static float GetMulUnitCritReduc(int prefabID, float value) => GetMulUnit(Stat.CritReduc, prefabID, value);
 
-    public static float GetModUnitEffOnHitChance(int prefabID, float value) => Sum(uPIDList, prefabID, value, static (p, id) => p.GetModEffOnHitChance(id));
+    public static float GetModUnitEffOnHitChance(int prefabID, float value) => GetModUnit(Stat.EffectOnHitChance, prefabID, value);
 
-    public static float GetMulUnitEffOnHitChance(int prefabID, float value) => Product(uPIDList, prefabID, value, static (p, id) => p.GetMulEffOnHitChance(id));
+    public static float GetMulUnitEffOnHitChance(int prefabID, float value) => GetMulUnit(Stat.EffectOnHitChance, prefabID, value);
 
     public static float GetModAbilityUseLimit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModUseLimit(id));
 
@@ -106,37 +106,55 @@ public partial class PerkManager
 
     public static float GetMulAbilityCost(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCost(id));
 
-    public static float GetModAbilityDmgMin(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModDmgMin(id));
+    public static float GetModAbilityDmgMin(int prefabID, float value) => GetModAbility(Stat.DamageMin, prefabID, value);
 
-    public static float GetMulAbilityDmgMin(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulDmgMin(id));
+    public static float GetMulAbilityDmgMin(int prefabID, float value) => GetMulAbility(Stat.DamageMin, prefabID, value);
 
-    public static float GetModAbilityDmgMax(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModDmgMax(id));
+    public static float GetModAbilityDmgMax(int prefabID, float value) => GetModAbility(Stat.DamageMax, prefabID, value);
 
-    public static float GetMulAbilityDmgMax(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulDmgMax(id));
+    public static float GetMulAbilityDmgMax(int prefabID, float value) => GetMulAbility(Stat.DamageMax, prefabID, value);
 
-    public static float GetModAbilityAOE(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModAOE(id));
+    public static float GetModAbilityAOE(int prefabID, float value) => GetModAbility(Stat.AOERange, prefabID, value);
 
-    public static float GetMulAbilityAOE(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulAOE(id));
+    public static float GetMulAbilityAOE(int prefabID, float value) => GetMulAbility(Stat.AOERange, prefabID, value);
 
-    public static float GetModAbilityCD(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCD(id));
+    public static float GetModAbilityCD(int prefabID, float value) => GetModAbility(Stat.Cooldown, prefabID, value);
 
-    public static float GetMulAbilityCD(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCD(id));
+    public static float GetMulAbilityCD(int prefabID, float value) => GetMulAbility(Stat.Cooldown, prefabID, value);
 
-    public static float GetModAbilityHit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModHit(id));
+    public static float GetModAbilityHit(int prefabID, float value) => GetModAbility(Stat.Hit, prefabID, value);
 
-    public static float GetMulAbilityHit(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulHit(id));
+    public static float GetMulAbilityHit(int prefabID, float value) => GetMulAbility(Stat.Hit, prefabID, value);
 
-    public static float GetModAbilityCrit(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCrit(id));
+    public static float GetModAbilityCrit(int prefabID, float value) => GetModAbility(Stat.CritChance, prefabID, value);
 
-    public static float GetMulAbilityCrit(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCrit(id));
+    public static float GetMulAbilityCrit(int prefabID, float value) => GetMulAbility(Stat.CritChance, prefabID, value);
 
-    public static float GetModAbilityCritMul(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModCritMul(id));
+    public static float GetModAbilityCritMul(int prefabID, float value) => GetModAbility(Stat.CritMultiplier, prefabID, value);
 
-    public static float GetMulAbilityCritMul(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulCritMul(id));
+    public static float GetMulAbilityCritMul(int prefabID, float value) => GetMulAbility(Stat.CritMultiplier, prefabID, value);
 
-    public static float GetModAbilityEffOnHitChance(int prefabID, float value) => Sum(aPIDList, prefabID, value, static (p, id) => p.GetModEffOnHitChance(id));
+    public static float GetModAbilityEffOnHitChance(int prefabID, float value) => GetModAbility(Stat.EffectOnHitChance, prefabID, value);
 
-    public static float GetMulAbilityEffOnHitChance(int prefabID, float value) => Product(aPIDList, prefabID, value, static (p, id) => p.GetMulEffOnHitChance(id));
+    public static float GetMulAbilityEffOnHitChance(int prefabID, float value) => GetMulAbility(Stat.EffectOnHitChance, prefabID, value);
+
+    /// <summary><paramref name="value"/> plus the answers of the tower perks to the modifier query of <paramref name="stat"/>.</summary>
+    public static float GetModUnit(Stat stat, int prefabID, float value) => Sum(uPIDList, prefabID, value, modAnswers[(int)stat]);
+
+    /// <summary><paramref name="value"/> times the answers of the tower perks to the multiplier query of <paramref name="stat"/>.</summary>
+    public static float GetMulUnit(Stat stat, int prefabID, float value) => Product(uPIDList, prefabID, value, mulAnswers[(int)stat]);
+
+    /// <summary><paramref name="value"/> plus the answers of the ability perks to the modifier query of <paramref name="stat"/>.</summary>
+    public static float GetModAbility(Stat stat, int prefabID, float value) => Sum(aPIDList, prefabID, value, modAnswers[(int)stat]);
+
+    /// <summary><paramref name="value"/> times the answers of the ability perks to the multiplier query of <paramref name="stat"/>.</summary>
+    public static float GetMulAbility(Stat stat, int prefabID, float value) => Product(aPIDList, prefabID, value, mulAnswers[(int)stat]);
+
+    /// <summary>(<paramref name="value"/> + tower perk modifiers) × tower perk multipliers of <paramref name="stat"/>.</summary>
+    public static float FoldUnit(Stat stat, int prefabID, float value) => (value + GetModUnit(stat, prefabID, 0)) * GetMulUnit(stat, prefabID, 1);
+
+    /// <summary>(<paramref name="value"/> + ability perk modifiers) × ability perk multipliers of <paramref name="stat"/>.</summary>
+    public static float FoldAbility(Stat stat, int prefabID, float value) => (value + GetModAbility(stat, prefabID, 0)) * GetMulAbility(stat, prefabID, 1);
 
     /// <summary>A new list of the tower perks' flat price changes (the list argument is not used).</summary>
     public static List<float> GetModUnitCost(int prefabID, List<float>? list) =>
@@ -215,6 +233,10 @@ public partial class PerkManager
         ePIDList = [];
         pPIDList = [];
     }
+
+    // One answer per number, made once: the queries pass them on without making a delegate per call.
+    private static readonly Func<Perk, int, float>[] modAnswers = [.. StatTable.All.Select(static s => (Func<Perk, int, float>)((p, id) => p.GetMod(s, id)))];
+    private static readonly Func<Perk, int, float>[] mulAnswers = [.. StatTable.All.Select(static s => (Func<Perk, int, float>)((p, id) => p.GetMul(s, id)))];
 
     private static float Sum(List<int> ids, int prefabID, float value, Func<Perk, int, float> answer)
     {

@@ -33,7 +33,8 @@ public class Effect : TDItem
     /// <summary>Several copies from a similar source may coexist.</summary>
     public bool stackable;
     public float duration = 1;
-    public float durationRemain = 1;
+    /// <summary>Seconds left on a unit; run-time state, so neither authored nor copied.</summary>
+    [NonSerialized] public float durationRemain = 1;
     public _EffType effType = _EffType.Multiplier;
     public bool stun;
     public Stats stats = new();
@@ -84,22 +85,7 @@ public class Effect : TDItem
     }
 
     /// <summary>A copy with its own <see cref="stats"/>; <see cref="durationRemain"/> is not carried over.</summary>
-    public Effect Clone()
-    {
-        var copy = new Effect
-        {
-            ID = ID,
-            srcType = srcType,
-            srcPrefabID = srcPrefabID,
-            stackable = stackable,
-            duration = duration,
-            effType = effType,
-            stun = stun,
-            stats = stats.Clone(),
-        };
-        Clone(this, copy);
-        return copy;
-    }
+    public Effect Clone() => Records.Clone(this);
 
     /// <summary>A copy changed by the bought effect perks.</summary>
     public Effect ModifyWithPerk() => PerkManager.ModifyEffect(Clone());

@@ -44,10 +44,11 @@ public class Stats
     internal void Reset(bool isMultiplier, int rscCount)
     {
         var v = isMultiplier ? 1f : 0f;
-        buildDuration = sellDuration = v;
-        hpRate = shRate = speed = dodge = dmgReduc = critReduc = aoeRange = cooldown = v;
-        critChance = critMultiplier = effectOnHitChance = v;
-        hp = sh = shRegen = shStagger = hit = damageMin = damageMax = attackRange = v;
+        foreach (var stat in StatTable.All)
+        {
+            Field(stat) = v;
+        }
+
         cost = Enumerable.Repeat(v, rscCount).ToList();
         rscGain = Enumerable.Repeat(v, rscCount).ToList();
     }
@@ -91,13 +92,36 @@ public class Stats
     }
 
     /// <summary>A deep copy: the lists are copied, not shared.</summary>
-    public Stats Clone()
+    public Stats Clone() => Records.Clone(this);
+
+    /// <summary>The field that holds <paramref name="stat"/>.</summary>
+    public ref float Field(Stat stat)
     {
-        var copy = (Stats)MemberwiseClone();
-        copy.cost = [.. cost];
-        copy.sellValue = [.. sellValue];
-        copy.rscGain = [.. rscGain];
-        return copy;
+        switch (stat)
+        {
+            case Stat.BuildDuration: return ref buildDuration;
+            case Stat.SellDuration: return ref sellDuration;
+            case Stat.HP: return ref hp;
+            case Stat.SH: return ref sh;
+            case Stat.SHRegen: return ref shRegen;
+            case Stat.SHStagger: return ref shStagger;
+            case Stat.HPRate: return ref hpRate;
+            case Stat.SHRate: return ref shRate;
+            case Stat.Speed: return ref speed;
+            case Stat.Dodge: return ref dodge;
+            case Stat.DmgReduc: return ref dmgReduc;
+            case Stat.CritReduc: return ref critReduc;
+            case Stat.Hit: return ref hit;
+            case Stat.DamageMin: return ref damageMin;
+            case Stat.DamageMax: return ref damageMax;
+            case Stat.AttackRange: return ref attackRange;
+            case Stat.AOERange: return ref aoeRange;
+            case Stat.Cooldown: return ref cooldown;
+            case Stat.CritChance: return ref critChance;
+            case Stat.CritMultiplier: return ref critMultiplier;
+            case Stat.EffectOnHitChance: return ref effectOnHitChance;
+            default: throw new ArgumentOutOfRangeException(nameof(stat), stat, null);
+        }
     }
 
     /// <summary>
@@ -106,23 +130,14 @@ public class Stats
     /// </summary>
     internal void AddEffectFields(Stats o, bool intoAggregate, float hpRateFactor = 1)
     {
-        hp += o.hp;
-        sh += o.sh;
-        hpRate += o.hpRate * hpRateFactor;
-        shRate += o.shRate;
-        speed += o.speed;
-        damageMin += o.damageMin;
-        damageMax += o.damageMax;
-        attackRange += o.attackRange;
-        aoeRange += o.aoeRange;
-        cooldown += o.cooldown;
-        hit += o.hit;
-        dodge += o.dodge;
-        critChance += o.critChance;
-        critMultiplier += o.critMultiplier;
-        dmgReduc += o.dmgReduc;
-        critReduc += o.critReduc;
-        effectOnHitChance += o.effectOnHitChance;
+        foreach (var stat in StatTable.EffectStats)
+        {
+            if (Reaches(stat, intoAggregate))
+            {
+                Field(stat) += stat == Stat.HPRate ? o.hpRate * hpRateFactor : o.Field(stat);
+            }
+        }
+
         if (intoAggregate)
         {
             for (var i = 0; i < Math.Min(rscGain.Count, o.rscGain.Count); i++)
@@ -130,33 +145,19 @@ public class Stats
                 rscGain[i] += o.rscGain[i];
             }
         }
-        else
-        {
-            shRegen += o.shRegen;
-            shStagger += o.shStagger;
-        }
     }
 
     /// <summary>Multiplies the numbers effects change, like <see cref="AddEffectFields"/>.</summary>
     internal void MultiplyEffectFields(Stats o, bool intoAggregate)
     {
-        hp *= o.hp;
-        sh *= o.sh;
-        hpRate *= o.hpRate;
-        shRate *= o.shRate;
-        speed *= o.speed;
-        damageMin *= o.damageMin;
-        damageMax *= o.damageMax;
-        attackRange *= o.attackRange;
-        aoeRange *= o.aoeRange;
-        cooldown *= o.cooldown;
-        hit *= o.hit;
-        dodge *= o.dodge;
-        critChance *= o.critChance;
-        critMultiplier *= o.critMultiplier;
-        dmgReduc *= o.dmgReduc;
-        critReduc *= o.critReduc;
-        effectOnHitChance *= o.effectOnHitChance;
+        foreach (var stat in StatTable.EffectStats)
+        {
+            if (Reaches(stat, intoAggregate))
+            {
+                Field(stat) *= o.Field(stat);
+            }
+        }
+
         if (intoAggregate)
         {
             for (var i = 0; i < Math.Min(rscGain.Count, o.rscGain.Count); i++)
@@ -164,10 +165,9 @@ public class Stats
                 rscGain[i] *= o.rscGain[i];
             }
         }
-        else
-        {
-            shRegen *= o.shRegen;
-            shStagger *= o.shStagger;
-        }
     }
+
+    // Shield regeneration and stagger stay within effects; everything else an effect carries reaches units too.
+    private static bool Reaches(Stat stat, bool intoAggregate) =>
+        !intoAggregate || StatTable.Effects(stat) == StatTable.EffectReach.Units;
 }

@@ -2,8 +2,8 @@ namespace Vellmark.Game.Units;
 
 /// <summary>
 /// The stat getters: (authored value of the current level + effect modifier + perk modifier) × effect
-/// multiplier × perk multiplier. The GetMod and GetMul halves are public too. Perk terms are those of the
-/// tower perks, so creeps have none.
+/// multiplier × perk multiplier, folded for every number alike (<see cref="StatTable"/> holds the exceptions).
+/// The GetMod and GetMul halves are public too. Perk terms are those of the tower perks, so creeps have none.
 /// </summary>
 public abstract partial class Unit
 {
@@ -13,117 +13,111 @@ public abstract partial class Unit
 
     private Stats EffMul => activeEffectMul.stats;
 
-    // The perk queries take a bare prefab ID, and creep IDs overlap tower IDs: a creep asking would take on the
-    // perks of the tower that shares its number (and every applies-to-all tower perk).
-    private float PerkMod(Func<int, float, float> query) => IsTower() ? query(prefabID, 0) : 0;
+    public float GetFullHP() => Fold(Stat.HP);
 
-    private float PerkMul(Func<int, float, float> query) => IsTower() ? query(prefabID, 1) : 1;
+    public float GetModHP() => Mod(Stat.HP);
 
-    public float GetFullHP() => (Current.hp + GetModHP()) * GetMulHP();
+    public float GetMulHP() => Mul(Stat.HP);
 
-    public float GetModHP() => EffMod.hp + PerkMod(PerkManager.GetModUnitHP);
+    public float GetFullSH() => Fold(Stat.SH);
 
-    public float GetMulHP() => EffMul.hp * PerkMul(PerkManager.GetMulUnitHP);
+    public float GetModSH() => Mod(Stat.SH);
 
-    public float GetFullSH() => (Current.sh + GetModSH()) * GetMulSH();
+    public float GetMulSH() => Mul(Stat.SH);
 
-    public float GetModSH() => EffMod.sh + PerkMod(PerkManager.GetModUnitSH);
+    public float GetSHRegen() => Fold(Stat.SHRegen);
 
-    public float GetMulSH() => EffMul.sh * PerkMul(PerkManager.GetMulUnitSH);
+    public float GetModSHRegen() => Mod(Stat.SHRegen);
 
-    public float GetSHRegen() => (Current.shRegen + GetModSHRegen()) * GetMulSHRegen();
+    public float GetMulSHRegen() => Mul(Stat.SHRegen);
 
-    public float GetModSHRegen() => EffMod.shRegen + PerkMod(PerkManager.GetModUnitSHRegen);
+    public float GetSHStagger() => Fold(Stat.SHStagger);
 
-    public float GetMulSHRegen() => EffMul.shRegen * PerkMul(PerkManager.GetMulUnitSHRegen);
+    public float GetModSHStagger() => Mod(Stat.SHStagger);
 
-    public float GetSHStagger() => (Current.shStagger + GetModSHStagger()) * GetMulSHStagger();
+    public float GetMulSHStagger() => Mul(Stat.SHStagger);
 
-    public float GetModSHStagger() => EffMod.shStagger + PerkMod(PerkManager.GetModUnitSHStagger);
+    public float GetDamageMin() => Fold(Stat.DamageMin);
 
-    public float GetMulSHStagger() => EffMul.shStagger * PerkMul(PerkManager.GetMulUnitSHStagger);
+    public float GetModDmgMin() => Mod(Stat.DamageMin);
 
-    public float GetDamageMin() => (Current.damageMin + GetModDmgMin()) * GetMulDmgMin();
+    public float GetMulDmgMin() => Mul(Stat.DamageMin);
 
-    public float GetModDmgMin() => EffMod.damageMin + PerkMod(PerkManager.GetModUnitDmgMin);
+    public float GetDamageMax() => Fold(Stat.DamageMax);
 
-    public float GetMulDmgMin() => EffMul.damageMin * PerkMul(PerkManager.GetMulUnitDmgMin);
+    public float GetModDmgMax() => Mod(Stat.DamageMax);
 
-    public float GetDamageMax() => (Current.damageMax + GetModDmgMax()) * GetMulDmgMax();
+    public float GetMulDmgMax() => Mul(Stat.DamageMax);
 
-    public float GetModDmgMax() => EffMod.damageMax + PerkMod(PerkManager.GetModUnitDmgMax);
+    public float GetAttackRange() => Fold(Stat.AttackRange);
 
-    public float GetMulDmgMax() => EffMul.damageMax * PerkMul(PerkManager.GetMulUnitDmgMax);
+    public float GetModAttackRange() => Mod(Stat.AttackRange);
 
-    public float GetAttackRange() => (Current.attackRange + GetModAttackRange()) * GetMulAttackRange();
+    public float GetMulAttackRange() => Mul(Stat.AttackRange);
 
-    public float GetModAttackRange() => EffMod.attackRange + PerkMod(PerkManager.GetModUnitAttackRange);
+    public float GetAOERange() => Fold(Stat.AOERange);
 
-    public float GetMulAttackRange() => EffMul.attackRange * PerkMul(PerkManager.GetMulUnitAttackRange);
+    public float GetModAOE() => Mod(Stat.AOERange);
 
-    public float GetAOERange() => (Current.aoeRange + GetModAOE()) * GetMulAOE();
+    public float GetMulAOE() => Mul(Stat.AOERange);
 
-    public float GetModAOE() => EffMod.aoeRange + PerkMod(PerkManager.GetModUnitAOE);
+    public float GetCooldown() => Fold(Stat.Cooldown);
 
-    public float GetMulAOE() => EffMul.aoeRange * PerkMul(PerkManager.GetMulUnitAOE);
+    public float GetModCD() => Mod(Stat.Cooldown);
 
-    public float GetCooldown() => (Current.cooldown + GetModCD()) * GetMulCD();
+    public float GetMulCD() => Mul(Stat.Cooldown);
 
-    public float GetModCD() => EffMod.cooldown + PerkMod(PerkManager.GetModUnitCD);
+    public float GetHit() => Fold(Stat.Hit);
 
-    public float GetMulCD() => EffMul.cooldown * PerkMul(PerkManager.GetMulUnitCD);
+    public float GetModHit() => Mod(Stat.Hit);
 
-    public float GetHit() => (Current.hit + GetModHit()) * GetMulHit();
+    public float GetMulHit() => Mul(Stat.Hit);
 
-    public float GetModHit() => EffMod.hit + PerkMod(PerkManager.GetModUnitHit);
+    public float GetCritChance() => Fold(Stat.CritChance);
 
-    public float GetMulHit() => EffMul.hit * PerkMul(PerkManager.GetMulUnitHit);
+    public float GetModCritChance() => Mod(Stat.CritChance);
 
-    public float GetCritChance() => (Current.critChance + GetModCritChance()) * GetMulCritChance();
+    public float GetMulCritChance() => Mul(Stat.CritChance);
 
-    public float GetModCritChance() => EffMod.critChance + PerkMod(PerkManager.GetModUnitCrit);
+    public float GetCritMultiplier() => Fold(Stat.CritMultiplier);
 
-    public float GetMulCritChance() => EffMul.critChance * PerkMul(PerkManager.GetMulUnitCrit);
+    public float GetModCritMul() => Mod(Stat.CritMultiplier);
 
-    public float GetCritMultiplier() => (Current.critMultiplier + GetModCritMul()) * GetMulCritMul();
-
-    public float GetModCritMul() => EffMod.critMultiplier + PerkMod(PerkManager.GetModUnitCritMul);
-
-    public float GetMulCritMul() => EffMul.critMultiplier * PerkMul(PerkManager.GetMulUnitCritMul);
+    public float GetMulCritMul() => Mul(Stat.CritMultiplier);
 
     /// <summary>At least 0.</summary>
-    public float GetDodge() => MathF.Max(0, (Current.dodge + GetModDodge()) * GetMulDodge());
+    public float GetDodge() => Fold(Stat.Dodge);
 
-    public float GetModDodge() => EffMod.dodge + PerkMod(PerkManager.GetModUnitDodge);
+    public float GetModDodge() => Mod(Stat.Dodge);
 
-    public float GetMulDodge() => EffMul.dodge * PerkMul(PerkManager.GetMulUnitDodge);
+    public float GetMulDodge() => Mul(Stat.Dodge);
 
     /// <summary>Clamped to 0..1.</summary>
-    public float GetDmgReduction() => Math.Clamp((Current.dmgReduc + GetModDmgReduc()) * GetMulDmgReduc(), 0, 1);
+    public float GetDmgReduction() => Fold(Stat.DmgReduc);
 
-    public float GetModDmgReduc() => EffMod.dmgReduc + PerkMod(PerkManager.GetModUnitDmgReduc);
+    public float GetModDmgReduc() => Mod(Stat.DmgReduc);
 
-    public float GetMulDmgReduc() => EffMul.dmgReduc * PerkMul(PerkManager.GetMulUnitDmgReduc);
+    public float GetMulDmgReduc() => Mul(Stat.DmgReduc);
 
     /// <summary>At least 0.</summary>
-    public float GetCritReduction() => MathF.Max(0, (Current.critReduc + GetModCritReduc()) * GetMulCritReduc());
+    public float GetCritReduction() => Fold(Stat.CritReduc);
 
-    public float GetModCritReduc() => EffMod.critReduc + PerkMod(PerkManager.GetModUnitCritReduc);
+    public float GetModCritReduc() => Mod(Stat.CritReduc);
 
-    public float GetMulCritReduc() => EffMul.critReduc * PerkMul(PerkManager.GetMulUnitCritReduc);
+    public float GetMulCritReduc() => Mul(Stat.CritReduc);
 
-    public float GetEffectOnHitChance() => (Current.effectOnHitChance + GetModEffectOnHitC()) * GetMulEffectOnHitC();
+    public float GetEffectOnHitChance() => Fold(Stat.EffectOnHitChance);
 
-    public float GetModEffectOnHitC() => EffMod.effectOnHitChance + PerkMod(PerkManager.GetModUnitEffOnHitChance);
+    public float GetModEffectOnHitC() => Mod(Stat.EffectOnHitChance);
 
-    public float GetMulEffectOnHitC() => EffMul.effectOnHitChance * PerkMul(PerkManager.GetMulUnitEffOnHitChance);
+    public float GetMulEffectOnHitC() => Mul(Stat.EffectOnHitChance);
 
     /// <summary>Movement speed: effects and the creep's own multiplier, no perk terms.</summary>
-    public float GetSpeed() => (Current.speed + GetModSpeed()) * GetMulSpeed() * GetCreepSpeedMul();
+    public float GetSpeed() => Fold(Stat.Speed) * GetCreepSpeedMul();
 
-    public float GetModSpeed() => EffMod.speed;
+    public float GetModSpeed() => Mod(Stat.Speed);
 
-    public float GetMulSpeed() => EffMul.speed;
+    public float GetMulSpeed() => Mul(Stat.Speed);
 
     /// <summary>The authored armour type of the current level.</summary>
     public int GetArmorType() => Current.armorType;
@@ -180,4 +174,16 @@ public abstract partial class Unit
     public bool GetEffStun() => activeEffectMod.stun;
 
     public bool IsStunned() => activeEffectMod.stun;
+
+    private float Fold(Stat stat) => StatTable.Bounded(stat, (Current.Field(stat) + Mod(stat)) * Mul(stat));
+
+    // The perk queries take a bare prefab ID, and creep IDs overlap tower IDs: a creep asking would take on the
+    // perks of the tower that shares its number (and every applies-to-all tower perk).
+    private float Mod(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
+        ? EffMod.Field(stat) + PerkManager.GetModUnit(stat, prefabID, 0)
+        : EffMod.Field(stat);
+
+    private float Mul(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
+        ? EffMul.Field(stat) * PerkManager.GetMulUnit(stat, prefabID, 1)
+        : EffMul.Field(stat);
 }

@@ -35,11 +35,9 @@ public partial class UnitTower
         return RscManager.ApplyMultiplier(value, RscManager.GetSellMultiplier());
     }
 
-    public float GetBuildDuration(int lvl) =>
-        (StatsAt(lvl).buildDuration + PerkManager.GetModUnitBuildDur(prefabID, 0)) * PerkManager.GetMulUnitBuildDur(prefabID, 1);
+    public float GetBuildDuration(int lvl) => PerkManager.FoldUnit(Stat.BuildDuration, prefabID, StatsAt(lvl).buildDuration);
 
-    public float GetSellDuration(int lvl) =>
-        (StatsAt(lvl).sellDuration + PerkManager.GetModUnitSellDur(prefabID, 0)) * PerkManager.GetMulUnitSellDur(prefabID, 1);
+    public float GetSellDuration(int lvl) => PerkManager.FoldUnit(Stat.SellDuration, prefabID, StatsAt(lvl).sellDuration);
 
     /// <summary>0 when a next level exists; 1 when replacement towers exist instead; −1 without any upgrade.</summary>
     public int GetUpgradeType()

@@ -14,5 +14,5 @@ public class VisualObject
     public GameObject? Spawn(Vector3 pos, Quaternion rot) =>
         obj == null ? null : ObjectPoolManager.Spawn(obj, pos, rot, autoDestroy ? duration : -1);
 
-    public VisualObject Clone() => new() { obj = obj, autoDestroy = autoDestroy, duration = duration };
+    public VisualObject Clone() => Records.Clone(this);
 }

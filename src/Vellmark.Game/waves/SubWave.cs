@@ -26,17 +26,6 @@ public class SubWave
 
     public float GetSpawnDuration() => delay + spacing * spawnCount;
 
-    public SubWave Clone() => new()
-    {
-        prefab = prefab,
-        delay = delay,
-        spawnCount = spawnCount,
-        spacing = spacing,
-        path = path,
-        HP = HP,
-        SH = SH,
-        speed = speed,
-        overrideRscGain = overrideRscGain,
-        rscGain = [.. rscGain],
-    };
+    /// <summary>A copy with its own reward list; the creep template and path are shared.</summary>
+    public SubWave Clone() => Records.Clone(this);
 }

@@ -51,17 +51,6 @@ public class Wave
         PerkManager.WaveCleared(waveIdx + 1);
     }
 
-    public Wave Clone() => new(waveIdx)
-    {
-        subWaveList = subWaveList.ConvertAll(static s => s.Clone()),
-        timeToNextWave = timeToNextWave,
-        activeUnitCount = activeUnitCount,
-        spawned = spawned,
-        cleared = cleared,
-        clean = clean,
-        rscGainOnCleared = [.. rscGainOnCleared],
-        perkRscGainOnCleared = perkRscGainOnCleared,
-        abilityRscGainOnCleared = abilityRscGainOnCleared,
-        lifeGainOnCleared = lifeGainOnCleared,
-    };
+    /// <summary>A deep copy: its own groups and reward list.</summary>
+    public Wave Clone() => Records.Clone(this);
 }
