@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vellmark.Game.Tests.Perks;
 
 /// <summary>The perk queries: sums and products over the bought tower perks, list queries, overrides, and the unit getters that read them.</summary>
@@ -154,5 +156,57 @@ public sealed class PerkQueryTests : PerkLevelFixture
         var effect = tower.GetEffectOnHit()!;
         Assert.True(effect.stun);
         Assert.Equal((Effect._SrcType.Tower, 3), (effect.srcType, effect.srcPrefabID));
+    }
+
+    [Theory]
+    [InlineData("damageMin", Stat.DamageMin, 1f, 1f, 2f, 2f, 1.5f, 12f)] // (1 + 1 + 2) × 2 × 1.5
+    [InlineData("cooldown", Stat.Cooldown, 1f, -0.25f, 2f, 0.25f, 0.5f, 1f)] // (1 − 0.25 + 0.25) × 2 × 0.5
+    [InlineData("dmgReduc", Stat.DmgReduc, 0.5f, 0.25f, 2f, 0.5f, 1f, 1f)] // 2.5, kept at most 1
+    [InlineData("dmgReduc", Stat.DmgReduc, 0.25f, -1f, 1f, 0f, 2f, 0f)] // −1.5, kept at least 0
+    [InlineData("dodge", Stat.Dodge, 0.25f, -1f, 1f, 0.25f, 1f, 0f)] // −0.5, kept at least 0
+    [InlineData("speed", Stat.Speed, 2f, 1f, 0.5f, 5f, 3f, 1.5f)] // (2 + 1) × 0.5: no perk terms
+    public void Effects_and_perks_fold_into_authored_plus_modifiers_times_multipliers(
+        string field, Stat stat, float authored, float effectMod, float effectMul, float perkMod, float perkMul, float expected)
+    {
+        var numbers = string.Create(CultureInfo.InvariantCulture, $"\"{field}\": ");
+        Perks(
+            TowerPerk(1, multiplier: false, "\"applyToAll\": true", numbers + perkMod.ToString(CultureInfo.InvariantCulture)),
+            TowerPerk(2, multiplier: true, "\"applyToAll\": true", numbers + perkMul.ToString(CultureInfo.InvariantCulture)));
+        StartLevel(p => p.rsc = 10);
+        Buy(1);
+        Buy(2);
+        var tower = Tower(3, s => s.Field(stat) = authored);
+        tower.ApplyEffect(StackingEffect(multiplier: false, stat, effectMod));
+        tower.ApplyEffect(StackingEffect(multiplier: true, stat, effectMul));
+
+        var (get, getMod, getMul) = stat switch
+        {
+            Stat.DamageMin => (tower.GetDamageMin(), tower.GetModDmgMin(), tower.GetMulDmgMin()),
+            Stat.Cooldown => (tower.GetCooldown(), tower.GetModCD(), tower.GetMulCD()),
+            Stat.DmgReduc => (tower.GetDmgReduction(), tower.GetModDmgReduc(), tower.GetMulDmgReduc()),
+            Stat.Dodge => (tower.GetDodge(), tower.GetModDodge(), tower.GetMulDodge()),
+            _ => (tower.GetSpeed(), tower.GetModSpeed(), tower.GetMulSpeed()),
+        };
+        Assert.Equal(expected, get, 5);
+        var perks = stat != Stat.Speed;
+        Assert.Equal(effectMod + (perks ? perkMod : 0), getMod, 5);
+        Assert.Equal(effectMul * (perks ? perkMul : 1), getMul, 5);
+    }
+
+    private static Effect StackingEffect(bool multiplier, Stat stat, float value)
+    {
+        var effect = new Effect { stackable = true };
+        if (multiplier)
+        {
+            effect.SetAsMultiplier(true);
+        }
+        else
+        {
+            effect.SetAsModifier(true);
+        }
+
+        effect.stats.Field(stat) = value;
+        effect.duration = 10;
+        return effect;
     }
 }
