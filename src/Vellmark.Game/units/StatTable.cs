@@ -1,15 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Vellmark.Game.Units;
 
 /// <summary>
 /// How each <see cref="Stat"/> takes part in the fold (authored + modifiers) × multipliers: what status effects do
-/// with it, whether a unit's getter asks the tower perks, and the range a unit's getter keeps it in.
+/// with it, whether a unit's getter asks the tower perks, and the range a unit's getter keeps it in. Every number
+/// not named as an exception here folds the plain way.
 /// </summary>
+/// <remarks>
+/// The rules are switches rather than an array of rows so that, inlined into a getter whose key is a constant,
+/// they fold away: the getters run in every fixed step of every unit.
+/// </remarks>
 internal static class StatTable
 {
     /// <summary>What status effects do with a number.</summary>
     internal enum EffectReach
     {
-        /// <summary>Only perks change it (a tower's build and sell durations).</summary>
+        /// <summary>Only perks change it.</summary>
         None,
 
         /// <summary>Effect perks change it inside an effect, but no effect passes it on to a unit.</summary>
@@ -27,65 +34,43 @@ internal static class StatTable
         ZeroToOne,
     }
 
-    internal readonly record struct Row(Stat Stat, EffectReach Effects, bool UnitPerks, Bound Bound);
-
-    private static readonly Row[] rows = ByStat(
-    [
-        new(Stat.BuildDuration, EffectReach.None, UnitPerks: true, Bound.None),
-        new(Stat.SellDuration, EffectReach.None, UnitPerks: true, Bound.None),
-        new(Stat.HP, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.SH, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.SHRegen, EffectReach.WithinEffects, UnitPerks: true, Bound.None),
-        new(Stat.SHStagger, EffectReach.WithinEffects, UnitPerks: true, Bound.None),
-
-        // Rates are read from the effects alone (no authored value, no perk); speed has no perk query.
-        new(Stat.HPRate, EffectReach.Units, UnitPerks: false, Bound.None),
-        new(Stat.SHRate, EffectReach.Units, UnitPerks: false, Bound.None),
-        new(Stat.Speed, EffectReach.Units, UnitPerks: false, Bound.None),
-        new(Stat.Dodge, EffectReach.Units, UnitPerks: true, Bound.AtLeastZero),
-        new(Stat.DmgReduc, EffectReach.Units, UnitPerks: true, Bound.ZeroToOne),
-
-        // At least 0, positive infinity (immunity) included.
-        new(Stat.CritReduc, EffectReach.Units, UnitPerks: true, Bound.AtLeastZero),
-        new(Stat.Hit, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.DamageMin, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.DamageMax, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.AttackRange, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.AOERange, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.Cooldown, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.CritChance, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.CritMultiplier, EffectReach.Units, UnitPerks: true, Bound.None),
-        new(Stat.EffectOnHitChance, EffectReach.Units, UnitPerks: true, Bound.None),
-    ]);
-
     /// <summary>Every number, in key order.</summary>
     internal static readonly Stat[] All = Enum.GetValues<Stat>();
 
-    /// <summary>The numbers status effects carry (all but the build and sell durations).</summary>
-    internal static readonly Stat[] EffectStats = [.. All.Where(static s => rows[(int)s].Effects != EffectReach.None)];
+    /// <summary>The numbers status effects carry.</summary>
+    internal static readonly Stat[] EffectStats = [.. All.Where(static s => Effects(s) != EffectReach.None)];
 
-    internal static EffectReach Effects(Stat stat) => rows[(int)stat].Effects;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static EffectReach Effects(Stat stat) => stat switch
+    {
+        // A tower's build and sell durations.
+        Stat.BuildDuration or Stat.SellDuration => EffectReach.None,
+        Stat.SHRegen or Stat.SHStagger => EffectReach.WithinEffects,
+        _ => EffectReach.Units,
+    };
 
-    internal static bool UnitPerks(Stat stat) => rows[(int)stat].UnitPerks;
+    /// <summary>
+    /// Whether a unit's getter adds the tower perks' terms. The rates are read from the effects alone, and
+    /// movement speed has no perk query.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool UnitPerks(Stat stat) => stat is not (Stat.HPRate or Stat.SHRate or Stat.Speed);
 
     /// <summary><paramref name="value"/> kept in the range of a unit's getter of <paramref name="stat"/>.</summary>
-    internal static float Bounded(Stat stat, float value) => rows[(int)stat].Bound switch
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Bounded(Stat stat, float value) => BoundOf(stat) switch
     {
         Bound.AtLeastZero => MathF.Max(0, value),
         Bound.ZeroToOne => Math.Clamp(value, 0, 1),
         _ => value,
     };
 
-    // Indexed by key, so a row written out of order still lands in its place; a key without a row fails at start.
-    private static Row[] ByStat(Row[] list)
+    // Critical reduction may be positive infinity (immunity), which stays.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Bound BoundOf(Stat stat) => stat switch
     {
-        var byStat = new Row[Enum.GetValues<Stat>().Length];
-        foreach (var row in list)
-        {
-            byStat[(int)row.Stat] = row;
-        }
-
-        var missing = Enum.GetValues<Stat>().Except(list.Select(static r => r.Stat)).ToList();
-        return missing.Count == 0 ? byStat : throw new InvalidOperationException("No stat row for " + string.Join(", ", missing));
-    }
+        Stat.Dodge or Stat.CritReduc => Bound.AtLeastZero,
+        Stat.DmgReduc => Bound.ZeroToOne,
+        _ => Bound.None,
+    };
 }

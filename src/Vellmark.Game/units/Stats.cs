@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vellmark.Game.Units;
 
 /// <summary>
@@ -95,6 +97,8 @@ public class Stats
     public Stats Clone() => Records.Clone(this);
 
     /// <summary>The field that holds <paramref name="stat"/>.</summary>
+    // Inlined, a getter's constant key folds the switch to one field access.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref float Field(Stat stat)
     {
         switch (stat)

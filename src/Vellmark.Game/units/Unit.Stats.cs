@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vellmark.Game.Units;
 
 /// <summary>
@@ -175,14 +177,18 @@ public abstract partial class Unit
 
     public bool IsStunned() => activeEffectMod.stun;
 
+    // Inlined into each named getter, so the key is a constant there and the field accesses fold.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Fold(Stat stat) => StatTable.Bounded(stat, (Current.Field(stat) + Mod(stat)) * Mul(stat));
 
     // The perk queries take a bare prefab ID, and creep IDs overlap tower IDs: a creep asking would take on the
     // perks of the tower that shares its number (and every applies-to-all tower perk).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mod(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
         ? EffMod.Field(stat) + PerkManager.GetModUnit(stat, prefabID, 0)
         : EffMod.Field(stat);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mul(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
         ? EffMul.Field(stat) * PerkManager.GetMulUnit(stat, prefabID, 1)
         : EffMul.Field(stat);

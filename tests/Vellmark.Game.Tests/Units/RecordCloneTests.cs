@@ -6,92 +6,30 @@ namespace Vellmark.Game.Tests.Units;
 /// </summary>
 public sealed class RecordCloneTests
 {
-    private interface IAdded
+    private sealed class AddedStats : Stats { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedEffect : Effect { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedPerk : Perk { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedAbility : Ability { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedWave : Wave { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedSubWave : SubWave { public float added; public List<float> addedList = []; }
+
+    private sealed class AddedVisual : VisualObject { public float added; public List<float> addedList = []; }
+
+    // Each record is made with the added number 2.5 and the added list [1, 2].
+    private static readonly Dictionary<string, (Func<object> Make, Func<object, object> Clone)> Kinds = new()
     {
-        float Added { get; set; }
-
-        List<float> AddedList { get; set; }
-    }
-
-    private sealed class AddedStats : Stats, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedEffect : Effect, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedPerk : Perk, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedAbility : Ability, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedWave : Wave, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedSubWave : SubWave, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private sealed class AddedVisual : VisualObject, IAdded
-    {
-        public float added;
-        public List<float> addedList = [];
-
-        public float Added { get => added; set => added = value; }
-
-        public List<float> AddedList { get => addedList; set => addedList = value; }
-    }
-
-    private static readonly Dictionary<string, (Func<IAdded> Make, Func<IAdded, object> Clone)> Kinds = new()
-    {
-        ["Stats"] = (() => new AddedStats(), r => ((Stats)r).Clone()),
-        ["Effect"] = (() => new AddedEffect(), r => ((Effect)r).Clone()),
-        ["Perk"] = (() => new AddedPerk(), r => ((Perk)r).Clone()),
-        ["Ability"] = (() => new AddedAbility(), r => ((Ability)r).Clone()),
-        ["Wave"] = (() => new AddedWave(), r => ((Wave)r).Clone()),
-        ["SubWave"] = (() => new AddedSubWave(), r => ((SubWave)r).Clone()),
-        ["VisualObject"] = (() => new AddedVisual(), r => ((VisualObject)r).Clone()),
+        ["Stats"] = (() => new AddedStats { added = 2.5f, addedList = [1, 2] }, r => ((Stats)r).Clone()),
+        ["Effect"] = (() => new AddedEffect { added = 2.5f, addedList = [1, 2] }, r => ((Effect)r).Clone()),
+        ["Perk"] = (() => new AddedPerk { added = 2.5f, addedList = [1, 2] }, r => ((Perk)r).Clone()),
+        ["Ability"] = (() => new AddedAbility { added = 2.5f, addedList = [1, 2] }, r => ((Ability)r).Clone()),
+        ["Wave"] = (() => new AddedWave { added = 2.5f, addedList = [1, 2] }, r => ((Wave)r).Clone()),
+        ["SubWave"] = (() => new AddedSubWave { added = 2.5f, addedList = [1, 2] }, r => ((SubWave)r).Clone()),
+        ["VisualObject"] = (() => new AddedVisual { added = 2.5f, addedList = [1, 2] }, r => ((VisualObject)r).Clone()),
     };
 
     public static TheoryData<string> KindNames => new(Kinds.Keys);
@@ -102,16 +40,14 @@ public sealed class RecordCloneTests
     {
         var (make, clone) = Kinds[kind];
         var original = make();
-        original.Added = 2.5f;
-        original.AddedList = [1, 2];
 
-        var copy = Assert.IsAssignableFrom<IAdded>(clone(original));
-        copy.AddedList[0] = 9;
-
+        var copy = clone(original);
         Assert.Equal(original.GetType(), copy.GetType());
-        Assert.Equal(2.5f, copy.Added);
-        Assert.Equal([9f, 2f], copy.AddedList);
-        Assert.Equal([1f, 2f], original.AddedList);
+        AddedList(copy)[0] = 9;
+
+        Assert.Equal(2.5f, copy.GetType().GetField("added")!.GetValue(copy));
+        Assert.Equal([9f, 2f], AddedList(copy));
+        Assert.Equal([1f, 2f], AddedList(original));
     }
 
     [Fact]
@@ -129,4 +65,6 @@ public sealed class RecordCloneTests
         Assert.Equal((Perk._Status.Ready, 3), (perkCopy.status, perkCopy.cost));
         Assert.Equal((1f, 4f), (effectCopy.durationRemain, effectCopy.duration));
     }
+
+    private static List<float> AddedList(object record) => (List<float>)record.GetType().GetField("addedList")!.GetValue(record)!;
 }
