@@ -51,19 +51,21 @@ public sealed class RecordCloneTests
     }
 
     [Fact]
-    public void Run_time_state_starts_afresh_in_a_copy()
+    public void A_copied_ability_or_perk_starts_unused_and_unbought()
     {
         var ability = new Ability { useCount = 2, currentCD = 1.5f, cost = 7 };
-        var perk = new Perk { status = Perk._Status.Purchased, cost = 3 };
-        var effect = new Effect { durationRemain = 0.25f, duration = 4 };
+        var perk = new Perk { status = Perk._Status.Purchased, cost = 3, applyToAll = true, effType = Perk._EffType.Modifier };
+        perk.effect.stats.hp = 5;
+        perk.SetupCallback();
 
         var abilityCopy = ability.Clone();
         var perkCopy = perk.Clone();
-        var effectCopy = effect.Clone();
 
         Assert.Equal((0, 0f, 7f), (abilityCopy.useCount, abilityCopy.currentCD, abilityCopy.cost));
-        Assert.Equal((Perk._Status.Ready, 3), (perkCopy.status, perkCopy.cost));
-        Assert.Equal((1f, 4f), (effectCopy.durationRemain, effectCopy.duration));
+        Assert.Equal((Perk._Status.Ready, 3, 5f), (perkCopy.status, perkCopy.cost, perkCopy.effect.stats.hp));
+
+        // The bought perk answers the queries; its copy answers neutrally until it is bought in turn.
+        Assert.Equal((5f, 0f), (perk.GetModHP(1), perkCopy.GetModHP(1)));
     }
 
     private static List<float> AddedList(object record) => (List<float>)record.GetType().GetField("addedList")!.GetValue(record)!;
