@@ -2,6 +2,7 @@ using Raylib_cs;
 using Vellmark.Engine;
 using Vellmark.Engine.Audio;
 using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Platform;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
 using Vellmark.Engine.UI;
@@ -37,6 +38,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             // Disposing the store writes what is still unsaved when the client exits.
             using var settings = new SettingsStore(dataFolder);
             world.Services.Set<IKeyValueStore>(settings);
+            using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
             world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
             return options.Headless ? RunHeadless(world) : RunWindow(world, settings);
         }
@@ -163,6 +165,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
 
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             probe?.FrameStarting();
+            AppLifecycle.Current.ReportPause(Raylib.IsWindowMinimized());
+            AppLifecycle.Current.ReportFocus(Raylib.IsWindowFocused());
             player?.ApplyDue(world.Clock.FixedTime);
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
             probe?.Updated();
@@ -207,6 +211,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             }
         }
 
+        // Closing the window sends the game to the background one last time, as a phone does before it ends an app.
+        AppLifecycle.Current.ReportPause(true);
         return ExitCode.Ok;
     }
 

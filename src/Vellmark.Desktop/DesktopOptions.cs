@@ -9,10 +9,10 @@ internal sealed class DesktopOptions
 {
     public const string Usage = """
         Usage: Vellmark [options]
-          --scene NAME         scene to start in (default "Level 1")
+          --scene NAME         scene to start in (default "Loading", the loading screen)
           --seed N             seed of the gameplay random source (default 0)
           --data-dir DIR       folder for the player's settings and local data
-          --service-url URL    web service to talk to (http or https)
+          --service-url URL    web service to talk to (http or https; default: the setting vm_service_url, else none)
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
           --frames N           stop after N frames
@@ -39,8 +39,7 @@ internal sealed class DesktopOptions
     {
     }
 
-    // Until the front end exists, the game starts in its first level.
-    public string Scene { get; private set; } = "Level 1";
+    public string Scene { get; private set; } = "Loading";
 
     public int Seed { get; private set; }
 

@@ -28,3 +28,4 @@ global using Vellmark.Game.Online;
 // The level's waypoint path, not the file-system helper (which is always written System.IO.Path here).
 global using Path = Vellmark.Game.Map.Path;
 global using Vellmark.Game.Simulation;
+global using Vellmark.Engine.Net;

@@ -8,7 +8,7 @@ public sealed class DesktopOptionsTests
     public void No_options_start_the_sandbox_in_a_1280_by_720_window_until_it_is_closed()
     {
         Assert.True(DesktopOptions.TryParse([], out var options, out _));
-        Assert.Equal("Level 1", options.Scene);
+        Assert.Equal("Loading", options.Scene);
         Assert.Equal(0, options.Seed);
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.Null(options.Frames);

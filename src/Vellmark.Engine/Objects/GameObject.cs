@@ -258,6 +258,10 @@ public sealed class GameObject
     public static List<T> FindObjectsOfType<T>() where T : class =>
         [.. World.Current.Objects.Where(static o => o.ActiveInHierarchy).SelectMany(static o => o.GetComponents<T>())];
 
+    /// <summary>Every active live object with this tag, in creation order.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag) =>
+        [.. World.Current.Objects.Where(o => o.tag == tag && o.ActiveInHierarchy)];
+
     public override string ToString() => name;
 
     internal Component AddComponent(Component component)

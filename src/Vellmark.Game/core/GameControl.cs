@@ -303,7 +303,7 @@ public class GameControl : Component
 
         if (next == "Level 3")
         {
-            World.Current.Services.GetOrAdd<INativeServices>(static () => new HeadlessNativeServices()).RequestStoreRating();
+            Native.Services.RequestStoreRating();
         }
     }
 

@@ -3,7 +3,7 @@ namespace Vellmark.Game.Tests.Core;
 public sealed class GameControlTransitionTests : LevelFixture
 {
     private readonly List<string> loads = [];
-    private readonly RecordingNativeServices native = new();
+    private readonly HeadlessNativeServices native = new();
 
     public GameControlTransitionTests()
     {
