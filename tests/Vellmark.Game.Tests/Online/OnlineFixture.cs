@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Vellmark.Game.Tests.Core;
+
+namespace Vellmark.Game.Tests.Online;
+
+/// <summary>
+/// A fresh world talking to a <see cref="FaultyService"/> on loopback through the real HTTP transport (with a
+/// half-second time-out), with fixed device facts and headless native services. Game time and real time move
+/// only when the test runs frames; <see cref="Settle"/> runs zero-length frames while an answer travels.
+/// </summary>
+public abstract class OnlineFixture : LevelFixture
+{
+    protected static readonly TimeSpan TransportTimeout = TimeSpan.FromSeconds(0.5);
+
+    private readonly HttpClientTransport transport = new(TransportTimeout);
+
+    protected OnlineFixture()
+    {
+        World.Services.Set(ServiceConfig.At(Service.Url));
+        World.Services.Set<IHttpTransport>(transport);
+        World.Services.Set<IDeviceFacts>(Device);
+        World.Services.Set<INativeServices>(Native);
+    }
+
+    protected FaultyService Service { get; } = new();
+
+    protected FixedDeviceFacts Device { get; } = new() { SystemLanguage = "German", TimeZoneName = "W. Europe Standard Time", AppVersion = "2.1.0" };
+
+    protected HeadlessNativeServices Native { get; } = new();
+
+    /// <summary>Points the game at an address where nothing listens.</summary>
+    protected void UseRefusingService() => World.Services.Set(ServiceConfig.At(FaultyService.Refusing()));
+
+    /// <summary>Runs zero-length frames until no request waits for an answer (at most 10 s of real time).</summary>
+    protected void Settle()
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            World.Frame(0);
+            Thread.Yield();
+        }
+        while (GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) && clock.Elapsed < TimeSpan.FromSeconds(10));
+        World.Frame(0);
+    }
+
+    /// <summary>Lets <paramref name="seconds"/> of game and real time pass, answering what comes up on the way.</summary>
+    protected void Wait(float seconds)
+    {
+        World.RunSeconds(seconds);
+        Settle();
+    }
+
+    protected static void StoreIdentity(string id) => Prefs.SetString(Identity.InstallationIdKey, id);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        transport.Dispose();
+        Service.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
