@@ -19,8 +19,8 @@ public class AnalyticsUploader : Component
 
     public string Url { get; private set; } = "";
 
-    /// <summary>Batches posted so far.</summary>
-    public int Uploads { get; private set; }
+    /// <summary>True from posting a batch until its answer is in.</summary>
+    public bool IsAwaitingAnswer { get; private set; }
 
     public override void Awake() => Url = WebService.Config.UrlOf("/api/v1/analytics/addevents");
 
@@ -71,7 +71,7 @@ public class AnalyticsUploader : Component
 
         if (batch.Count > 0)
         {
-            Uploads++;
+            IsAwaitingAnswer = true;
             var body = new JsonObject { ["apptoken"] = Identity.ApiKey, ["analyticsevents"] = events };
             var exchange = WebService.Post(Url, HttpBody.Json(body.ToJsonString()));
             while (!exchange.IsDone)
@@ -79,6 +79,7 @@ public class AnalyticsUploader : Component
                 yield return null;
             }
 
+            IsAwaitingAnswer = false;
             if (ServiceAnswer.Judge(exchange.Result).Succeeded)
             {
                 batch.ForEach(GameObject.Destroy);

@@ -40,7 +40,8 @@ public abstract class OnlineFixture : LevelFixture
             World.Frame(0);
             Thread.Yield();
         }
-        while (GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) && clock.Elapsed < TimeSpan.FromSeconds(10));
+        while ((GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) || AnalyticsUploader.instance?.IsAwaitingAnswer == true)
+            && clock.Elapsed < TimeSpan.FromSeconds(10));
         World.Frame(0);
     }
 
