@@ -58,6 +58,21 @@ public class AnalyticsUploader : Component
         running = true;
         yield return new WaitForSecondsRealtime(d);
 
+        // Nothing to send anywhere without a service; the events stay queued.
+        if (Url.Length > 0)
+        {
+            yield return StartCoroutine(Upload());
+        }
+
+        if (delay > 0)
+        {
+            running = false;
+            StartCoroutine(Cycle(delay));
+        }
+    }
+
+    private IEnumerator Upload()
+    {
         var batch = new List<GameObject>();
         var events = new JsonArray();
         foreach (var queued in GameObject.FindGameObjectsWithTag(AnalyticsEvent.Tag))
@@ -69,27 +84,23 @@ public class AnalyticsUploader : Component
             }
         }
 
-        if (batch.Count > 0)
+        if (batch.Count == 0)
         {
-            IsAwaitingAnswer = true;
-            var body = new JsonObject { ["apptoken"] = Identity.ApiKey, ["analyticsevents"] = events };
-            var exchange = WebService.Post(Url, HttpBody.Json(body.ToJsonString()));
-            while (!exchange.IsDone)
-            {
-                yield return null;
-            }
-
-            IsAwaitingAnswer = false;
-            if (ServiceAnswer.Judge(exchange.Result).Succeeded)
-            {
-                batch.ForEach(GameObject.Destroy);
-            }
+            yield break;
         }
 
-        if (delay > 0)
+        IsAwaitingAnswer = true;
+        var body = new JsonObject { ["apptoken"] = Identity.ApiKey, ["analyticsevents"] = events };
+        var exchange = WebService.Post(Url, HttpBody.Json(body.ToJsonString()));
+        while (!exchange.IsDone)
         {
-            running = false;
-            StartCoroutine(Cycle(delay));
+            yield return null;
+        }
+
+        IsAwaitingAnswer = false;
+        if (ServiceAnswer.Judge(exchange.Result).Succeeded)
+        {
+            batch.ForEach(GameObject.Destroy);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class ServiceAnswer
         Problem = problem;
     }
 
+    /// <summary>The failure of an attempt when no service is configured.</summary>
+    public static ServiceAnswer NoService { get; } = new(null, null, "no service configured");
+
     /// <summary>The answer's object (inside the wrapper, if any); null when it could not be read.</summary>
     public JsonObject? Body { get; }
 

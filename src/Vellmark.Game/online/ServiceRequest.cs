@@ -18,6 +18,9 @@ public abstract class ServiceRequest : Component
     // A request that fails for hours must not fill the log: its resends are written down once a minute.
     private const double ResendLogSeconds = 60;
 
+    // Waits hold no state of their own, so every resend shares one.
+    private static readonly WaitForSecondsRealtime resendWait = new(ResendSeconds);
+
     private Routine? sending;
     private double lastResendLog = double.NegativeInfinity;
 
@@ -103,6 +106,19 @@ public abstract class ServiceRequest : Component
     {
         while (true)
         {
+            // Without a configured service there is nothing to build or post: the attempt fails as unreachable.
+            if (Url.Length == 0)
+            {
+                if (OnFailed(ServiceAnswer.NoService) == Next.Stop || IsDestroyed)
+                {
+                    yield break;
+                }
+
+                LogResend(ServiceAnswer.NoService.Problem!);
+                yield return resendWait;
+                continue;
+            }
+
             var body = BuildBody();
             if (Unmet() is { } waitingFor)
             {
@@ -112,7 +128,7 @@ public abstract class ServiceRequest : Component
                 }
 
                 LogResend(waitingFor);
-                yield return new WaitForSecondsRealtime(ResendSeconds);
+                yield return resendWait;
                 continue;
             }
 
@@ -137,7 +153,7 @@ public abstract class ServiceRequest : Component
             }
 
             LogResend(answer.Problem ?? "the answer lacks what it should carry");
-            yield return new WaitForSecondsRealtime(ResendSeconds);
+            yield return resendWait;
         }
     }
 
@@ -150,7 +166,7 @@ public abstract class ServiceRequest : Component
         }
 
         lastResendLog = now;
-        var where = Url.Length > 0 ? Url : Path + " (no service configured)";
+        var where = Url.Length > 0 ? Url : Path;
         Log.Info($"{GetType().Name} to {where}: {reason}; resending every {ResendSeconds.ToString(CultureInfo.InvariantCulture)} s");
     }
 

@@ -55,7 +55,7 @@ public sealed class GameControlEndGameTests : LevelFixture
         Assert.Equal(3, PerkManager.cachedRsc);
         Assert.Equal(["playerWon"], PlayedClips);
         Assert.Equal(5, Store.GetInt("maxlevelid"));
-        Assert.Equal([("Done Level 4", "", "user")], persistent.Recorded);
+        Assert.Equal([("Done Level 4", "", "user")], persistent.Recorded.Where(static e => e.eventtype == "user"));
         Assert.Contains("Game Over True    Over", Lines.Messages(LogLevel.Log));
     }
 
@@ -90,7 +90,7 @@ public sealed class GameControlEndGameTests : LevelFixture
         GameControl.EndGame();
 
         Assert.Equal([false], results);
-        Assert.Equal([("Done Level 4", "", "user"), ("Game Over Level 4", "", "user")], persistent.Recorded);
+        Assert.Equal([("Done Level 4", "", "user"), ("Game Over Level 4", "", "user")], persistent.Recorded.Where(static e => e.eventtype == "user"));
         Assert.Single(Lines.Messages(LogLevel.Log), line => line.StartsWith("Game Over", StringComparison.Ordinal));
     }
 
@@ -123,7 +123,7 @@ public sealed class GameControlEndGameTests : LevelFixture
 
         Assert.True(GameControl.IsGamePlaying());
         Assert.Equal(1_700_000_000d, GameControl.instance!.gameStartTimestamp);
-        Assert.Equal([("Start Level 4", "", "user")], persistent.Recorded);
+        Assert.Equal([("Start Level 4", "", "user")], persistent.Recorded.Where(static e => e.eventtype == "user"));
     }
 
     [Theory]

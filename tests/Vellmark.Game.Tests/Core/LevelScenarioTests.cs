@@ -81,6 +81,6 @@ public sealed class LevelScenarioTests : LevelFixture
                 ("Start Test Level", "", "user"),
                 ("Done Test Level", "", "user"),
             ],
-            persistent.Recorded);
+            persistent.Recorded.Where(static e => e.eventtype == "user"));
     }
 }
