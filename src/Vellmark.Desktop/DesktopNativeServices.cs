@@ -115,30 +115,28 @@ internal sealed class DesktopNativeServices : INativeServices
         var root = new GameObject("Notification Permission");
         root.AddComponent<Canvas>().sortOrder = 100;
         GameObject.DontDestroyOnLoad(root);
-        var backdrop = Element("Backdrop", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        backdrop.AddComponent<Image>().color = new Engine.Rendering.Color(0.02f, 0.03f, 0.05f, 0.6f);
-        var box = Element("Permission Box", backdrop, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 240));
+        // A banner at the top rather than a modal: the game goes on beneath it, and the loading bar stays in view.
+        var box = Element("Permission Box", root, new(0.5f, 0), new(0.5f, 0), new(0, 100), new(620, 150));
         box.AddComponent<Image>().color = new Engine.Rendering.Color(0.09f, 0.13f, 0.19f, 0.95f);
-        // Canvas y grows downwards: anchor 0 is the top edge.
         var question = Element("Permission Question", box, new(0.5f, 0), new(0.5f, 0), new(0, 70), new(500, 100));
         var text = question.AddComponent<Text>();
         text.text = TranslationController.Translate("push.question");
-        text.fontSize = 24;
+        text.fontSize = 20;
         text.alignment = Alignment.MiddleCenter;
-        AddButton(box, "Allow Button", new(-130, -50), TranslationController.Translate("push.allow"), new(0.18f, 0.49f, 0.29f, 1), () => Answer(Allowed));
-        AddButton(box, "Deny Button", new(130, -50), TranslationController.Translate("push.deny"), new(0.23f, 0.29f, 0.37f, 1), () => Answer(Denied));
+        AddButton(box, "Allow Button", new(-120, -40), TranslationController.Translate("push.allow"), new(0.18f, 0.49f, 0.29f, 1), () => Answer(Allowed));
+        AddButton(box, "Deny Button", new(120, -40), TranslationController.Translate("push.deny"), new(0.23f, 0.29f, 0.37f, 1), () => Answer(Denied));
         Log.Info("Asking whether the game may send reminders");
         return root;
     }
 
     private static void AddButton(GameObject box, string name, Vector2 position, string label, Engine.Rendering.Color color, Action click)
     {
-        var button = Element(name, box, new(0.5f, 1), new(0.5f, 1), position, new(220, 56));
+        var button = Element(name, box, new(0.5f, 1), new(0.5f, 1), position, new(200, 48));
         button.AddComponent<Image>().color = color;
         button.AddComponent<Button>().onClick += click;
         var caption = Element(name + " Label", button, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Text>();
         caption.text = label;
-        caption.fontSize = 22;
+        caption.fontSize = 20;
         caption.alignment = Alignment.MiddleCenter;
     }
 

@@ -27,7 +27,7 @@ internal static class OnlineSetup
         var config = Configure(settings, serviceUrl);
         world.Services.Set(config);
         Log.Info(config.MainHost == null
-            ? "No web service configured: requests will be retried until one answers"
+            ? $"No web service configured (--service-url or the setting {ServiceUrlKey}): online requests wait"
             : $"Web service at {config.MainHost} (versioned host {config.VersionedHost})");
         var transport = new HttpClientTransport(timeout);
         world.Services.Set<IHttpTransport>(transport);

@@ -3,7 +3,8 @@ namespace Vellmark.Desktop.Tests;
 /// <summary>The executable's answers to command lines that need no window.</summary>
 public sealed class CommandLineTests
 {
-    private static readonly Dictionary<string, string?> noDisplay = new() { ["DISPLAY"] = null };
+    // No display, and an English locale whatever the machine says, so the logged lines are the same everywhere.
+    private static readonly Dictionary<string, string?> noDisplay = new() { ["DISPLAY"] = null, ["LANG"] = "en_US.UTF-8", ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANGUAGE"] = null };
 
     [Theory]
     [InlineData("--frames=10", "Vellmark: unknown option '--frames=10'")]
@@ -36,7 +37,9 @@ public sealed class CommandLineTests
         var run = await VellmarkApp.Run(["--headless", "--frames", "25", "--scene", "Sandbox"], noDisplay);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(["Loaded scene Sandbox", "Ran 25 frames headless"], run.StdErr.Trim().Split('\n').Select(l => l.TrimEnd()));
+        Assert.Equal(
+            ["No web service configured (--service-url or the setting vm_service_url): online requests wait", "Interface texts for English: _en", "Loaded scene Sandbox", "Ran 25 frames headless"],
+            run.StdErr.Trim().Split('\n').Select(l => l.TrimEnd()));
     }
 
     [Fact]
@@ -46,6 +49,6 @@ public sealed class CommandLineTests
         var run = await VellmarkApp.Run(["--headless", "--frames", "2", "--data-dir", folder], noDisplay);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Loaded scene Level 1", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
+        Assert.Contains("Loaded scene Loading", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
     }
 }

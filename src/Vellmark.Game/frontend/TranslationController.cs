@@ -55,6 +55,7 @@ public class TranslationController : Component
         instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
         shipped = ShippedTranslations.Load(ContentStore.Shared.Root);
+        Log.Info($"Interface texts for {Device.Facts.SystemLanguage}: {GetCurrentLanguage()}");
     }
 
     public override void Start()

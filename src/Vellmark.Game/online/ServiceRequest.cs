@@ -114,7 +114,7 @@ public abstract class ServiceRequest : Component
                     yield break;
                 }
 
-                LogResend(ServiceAnswer.NoService.Problem!);
+                // The platform said once that no service is configured; a line per request would add nothing.
                 yield return resendWait;
                 continue;
             }
@@ -166,8 +166,7 @@ public abstract class ServiceRequest : Component
         }
 
         lastResendLog = now;
-        var where = Url.Length > 0 ? Url : Path;
-        Log.Info($"{GetType().Name} to {where}: {reason}; resending every {ResendSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        Log.Info($"{GetType().Name} to {Url}: {reason}; resending every {ResendSeconds.ToString(CultureInfo.InvariantCulture)} s");
     }
 
     // Body helpers: JSON objects keep the order fields are added in.
