@@ -38,9 +38,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             // Disposing the store writes what is still unsaved when the client exits.
             using var settings = new SettingsStore(dataFolder);
             world.Services.Set<IKeyValueStore>(settings);
-            using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
             world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
-            return options.Headless ? RunHeadless(world) : RunWindow(world, settings);
+            return options.Headless ? RunHeadless(world, settings) : RunWindow(world, settings);
         }
         finally
         {
@@ -48,8 +47,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         }
     }
 
-    private ExitCode RunHeadless(World world)
+    private ExitCode RunHeadless(World world, SettingsStore settings)
     {
+        using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
         if (options.ScriptPath != null)
         {
             var script = ReadScript(options.ScriptPath);
@@ -106,6 +106,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.Failed;
         }
 
+        using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

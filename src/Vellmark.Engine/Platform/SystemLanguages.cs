@@ -45,9 +45,10 @@ public static class SystemLanguages
     /// </summary>
     public static string FromEnvironment(Func<string, string?> variable)
     {
-        var locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(variable).FirstOrDefault(static v => !string.IsNullOrEmpty(v));
+        // With none of them set the C library runs in the "C" locale.
+        var locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(variable).FirstOrDefault(static v => !string.IsNullOrEmpty(v)) ?? "C";
         var language = variable("LANGUAGE");
-        if (!string.IsNullOrEmpty(language) && locale is not (null or "C" or "POSIX"))
+        if (!string.IsNullOrEmpty(language) && locale is not ("C" or "POSIX"))
         {
             locale = language.Split(':')[0];
         }
