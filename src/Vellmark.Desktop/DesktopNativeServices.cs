@@ -116,7 +116,7 @@ internal sealed class DesktopNativeServices : INativeServices
         root.AddComponent<Canvas>().sortOrder = 100;
         GameObject.DontDestroyOnLoad(root);
         // A banner at the top rather than a modal: the game goes on beneath it, and the loading bar stays in view.
-        var box = Element("Permission Box", root, new(0.5f, 0), new(0.5f, 0), new(0, 100), new(620, 150));
+        var box = Element("Permission Box", root, new(0.5f, 0), new(0.5f, 0), new(0, 105), new(640, 170));
         box.AddComponent<Image>().color = new Engine.Rendering.Color(0.09f, 0.13f, 0.19f, 0.95f);
         var question = Element("Permission Question", box, new(0.5f, 0), new(0.5f, 0), new(0, 70), new(500, 100));
         var text = question.AddComponent<Text>();
