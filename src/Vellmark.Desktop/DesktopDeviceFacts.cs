@@ -34,8 +34,18 @@ internal sealed partial class DesktopDeviceFacts : IDeviceFacts
 
     public string UniqueIdentifier => uniqueIdentifier.Value;
 
-    // GLFW has no call to hold off the screen saver; the flag records the game's wish for whoever can honour it.
-    public bool ScreenMaySleep { get; set; } = true;
+    public bool ScreenMaySleep
+    {
+        get => screenMaySleep;
+        set
+        {
+            screenMaySleep = value;
+            screenSleep.Allow(value);
+        }
+    }
+
+    private readonly ScreenSleep screenSleep = new();
+    private bool screenMaySleep = true;
 
     /// <summary>The salted SHA-256 of a machine id, as 32 hexadecimal digits; the raw id never leaves this class.</summary>
     internal static string Hash(string machineId) =>

@@ -15,8 +15,6 @@ public sealed class HeadlessNativeServices : INativeServices
     /// <summary>The token registration yields; null makes every registration fail.</summary>
     public string? DeviceToken { get; set; }
 
-    public int PermissionRequests { get; private set; }
-
     public int StoreRatingRequests { get; private set; }
 
     public IReadOnlyList<Reminder> Reminders => reminders;
@@ -27,11 +25,7 @@ public sealed class HeadlessNativeServices : INativeServices
         Log.Info("Store rating prompt requested (headless: nothing shown)");
     }
 
-    public void RequestNotificationPermission(int options, Action<string> finished)
-    {
-        PermissionRequests++;
-        finished(PermissionStatus);
-    }
+    public void RequestNotificationPermission(int options, Action<string> finished) => finished(PermissionStatus);
 
     public void RegisterForPushNotifications(Action<string> registered, Action<string> failed)
     {

@@ -127,7 +127,7 @@ public abstract class ServiceRequest : Component
                     yield break;
                 }
 
-                LogResend(waitingFor);
+                LogResend("waiting for " + waitingFor);
                 yield return resendWait;
                 continue;
             }
