@@ -4,18 +4,14 @@ namespace Vellmark.Game.Frontend;
 /// The translation store: downloads every interface text when it starts and looks texts up by key and the
 /// device's language. Downloaded texts are kept in the settings store, so a later run has them at once; until
 /// then the texts shipped with the game serve. The first one made becomes <see cref="instance"/> and stays for
-/// the whole run; a later one removes its own object at once.
+/// the whole run; a later one removes its own object at once. The loading screen asks it through
+/// <see cref="ITranslationReadiness"/>.
 /// </summary>
-public class TranslationController : Component
+public class TranslationController : Component, ITranslationReadiness
 {
     public static string defaultLanguageKey = "_en";
 
-    // Downloaded texts live under their own prefix: keys come from the service and must never reach the
-    // game's other stored values (wallet, progress, identity).
-    private const string StoredPrefix = "vm_tr_";
-    private const string StoredCopyKey = "vm_translations_stored";
-
-    public static TranslationController? instance;
+    public static TranslationController? instance => World.Current.Registry.Instance<TranslationController>();
 
     public GetTranslationsRequest? translationsRequest;
 
@@ -35,14 +31,12 @@ public class TranslationController : Component
 
     /// <summary>
     /// True once the texts to show are settled: downloaded in this run, downloaded in an earlier run, or the
-    /// download has not answered within <see cref="downloadWaitSeconds"/> (it goes on in the background). Also
-    /// true without a controller, which would never load anything.
+    /// download has not answered within <see cref="downloadWaitSeconds"/> (it goes on in the background).
     /// </summary>
-    public static bool TextsReady =>
-        instance == null
-        || instance.finishedLoading
-        || Prefs.GetInt(StoredCopyKey, 0) == 1
-        || World.Current.Clock.RealtimeSinceStartup - instance.startedAt >= instance.downloadWaitSeconds;
+    public bool TextsReady =>
+        finishedLoading
+        || TranslationStore.HasStoredCopy
+        || World.Current.Clock.RealtimeSinceStartup - startedAt >= downloadWaitSeconds;
 
     public override void Awake()
     {
@@ -52,7 +46,8 @@ public class TranslationController : Component
             return;
         }
 
-        instance = this;
+        World.Current.Registry.Register(this);
+        World.Current.Registry.Register<ITranslationReadiness>(this);
         GameObject.DontDestroyOnLoad(gameObject);
         shipped = ShippedTranslations.Load(ContentStore.Shared.Root);
         Log.Info($"Interface texts for {Device.Facts.SystemLanguage}: {GetCurrentLanguage()}");
@@ -66,17 +61,6 @@ public class TranslationController : Component
         request.Request();
         ServiceRequest.Persist(request);
     }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    /// <summary>Keeps one downloaded text under the key the service sent (the text's key and language suffix).</summary>
-    public static void Store(string key, string text) => Prefs.SetString(StoredPrefix + key, text);
 
     /// <summary>The language suffix of the device's language; languages without texts get English.</summary>
     public static string GetCurrentLanguage() => Device.Facts.SystemLanguage switch
@@ -103,7 +87,7 @@ public class TranslationController : Component
 
     private static string Lookup(string suffixedKey)
     {
-        var downloaded = Prefs.GetString(StoredPrefix + suffixedKey, "");
+        var downloaded = TranslationStore.Downloaded(suffixedKey);
         if (downloaded.Length > 0)
         {
             return downloaded;
@@ -115,7 +99,6 @@ public class TranslationController : Component
     private void OnRequestFinished()
     {
         finishedLoading = true;
-        Prefs.SetInt(StoredCopyKey, 1);
         requestFinishedCallback?.Invoke();
     }
 }

@@ -10,7 +10,7 @@ namespace Vellmark.Game.Online;
 /// </summary>
 public class AnalyticsUploader : Component
 {
-    public static AnalyticsUploader? instance;
+    public static AnalyticsUploader? instance => World.Current.Registry.Instance<AnalyticsUploader>();
 
     public float delay = 30;
 
@@ -32,7 +32,7 @@ public class AnalyticsUploader : Component
             return;
         }
 
-        instance = this;
+        World.Current.Registry.Register(this);
         AppLifecycle.Current.PauseChanged += UploadNow;
         StartCoroutine(Cycle(delay));
     }
@@ -41,7 +41,6 @@ public class AnalyticsUploader : Component
     {
         if (instance == this)
         {
-            instance = null;
             AppLifecycle.Current.PauseChanged -= UploadNow;
         }
     }

@@ -31,7 +31,8 @@ public class DownloadExtensions : Component
             yield return new WaitForSeconds(0.1f);
         }
 
-        while (!TranslationController.TextsReady)
+        // Without a translation store nothing would ever load: go on.
+        while (World.Current.Registry.Instance<ITranslationReadiness>() is { TextsReady: false })
         {
             yield return new WaitForSeconds(0.1f);
         }

@@ -24,10 +24,11 @@ public class GetTranslationsRequest : ServiceRequest
         {
             if (element is JsonObject entry && ServiceAnswer.Text(entry["key"]) is { Length: > 0 } key && ServiceAnswer.Text(entry["translation"]) is { } text)
             {
-                TranslationController.Store(key, text);
+                TranslationStore.Store(key, text);
             }
         }
 
+        TranslationStore.MarkComplete();
         CallBack?.Invoke();
         return base.OnSucceeded(answer);
     }

@@ -12,7 +12,7 @@ public class PushNotificationManager : Component
     // Alert (4), sound (2) and badge (1).
     private const int PermissionOptions = 7;
 
-    public static PushNotificationManager? instance;
+    public static PushNotificationManager? instance => World.Current.Registry.Instance<PushNotificationManager>();
 
     public AddDeviceTokenRequest? addDeviceTokenRequest;
 
@@ -20,20 +20,12 @@ public class PushNotificationManager : Component
     {
         if (instance == null)
         {
-            instance = this;
+            World.Current.Registry.Register(this);
             GameObject.DontDestroyOnLoad(gameObject);
         }
 
         AllowPushNoftificationAsking();
         RegisterForRemoteNotifications();
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>Allows registering from now on and registers.</summary>

@@ -9,7 +9,7 @@ public sealed class LoadingScreenTests : OnlineFixture
     {
         if (textsStored)
         {
-            Prefs.SetInt("vm_translations_stored", 1);
+            TranslationStore.MarkComplete();
         }
 
         World.Scenes.Register("Loading", () =>
@@ -30,7 +30,6 @@ public sealed class LoadingScreenTests : OnlineFixture
     [Fact]
     public void With_texts_already_there_the_bar_takes_five_tenth_second_steps_then_the_onboarding_level_opens()
     {
-        UndestroyAble.instance = null;
         LoadingScene(textsStored: true);
 
         World.RunSeconds(0.48f);
