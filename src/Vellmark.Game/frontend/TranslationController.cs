@@ -9,7 +9,7 @@ namespace Vellmark.Game.Frontend;
 /// </summary>
 public class TranslationController : Component, ITranslationReadiness
 {
-    public static string defaultLanguageKey = "_en";
+    public const string defaultLanguageKey = "_en";
 
     public static TranslationController? instance => World.Current.Registry.Instance<TranslationController>();
 
