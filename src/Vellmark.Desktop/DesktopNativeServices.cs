@@ -120,11 +120,11 @@ internal sealed class DesktopNativeServices : INativeServices
         box.AddComponent<Image>().color = new Engine.Rendering.Color(0.09f, 0.13f, 0.19f, 0.95f);
         var question = Element("Permission Question", box, new(0.5f, 0), new(0.5f, 0), new(0, 70), new(500, 100));
         var text = question.AddComponent<Text>();
-        text.text = TranslationController.Translate("push.question");
+        text.text = TranslationController.Translate("push_question");
         text.fontSize = 20;
         text.alignment = Alignment.MiddleCenter;
-        AddButton(box, "Allow Button", new(-120, -40), TranslationController.Translate("push.allow"), new(0.18f, 0.49f, 0.29f, 1), () => Answer(Allowed));
-        AddButton(box, "Deny Button", new(120, -40), TranslationController.Translate("push.deny"), new(0.23f, 0.29f, 0.37f, 1), () => Answer(Denied));
+        AddButton(box, "Allow Button", new(-120, -40), TranslationController.Translate("push_allow"), new(0.18f, 0.49f, 0.29f, 1), () => Answer(Allowed));
+        AddButton(box, "Deny Button", new(120, -40), TranslationController.Translate("push_deny"), new(0.23f, 0.29f, 0.37f, 1), () => Answer(Denied));
         Log.Info("Asking whether the game may send reminders");
         return root;
     }

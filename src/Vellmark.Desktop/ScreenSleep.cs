@@ -28,8 +28,14 @@ internal sealed partial class ScreenSleep
                 return;
             }
 
-            if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            if (OperatingSystem.IsLinux())
             {
+                // A headless run has no screen to keep awake.
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                {
+                    return;
+                }
+
                 if (display == IntPtr.Zero)
                 {
                     display = XOpenDisplay(IntPtr.Zero);

@@ -4,8 +4,9 @@ namespace Vellmark.Game.Frontend;
 
 /// <summary>
 /// The interface texts that ship with the game, one file per language in <c>translations/</c> of the content
-/// folder: {"language": "German", "suffix": "_de", "texts": {"key": "text", ...}}. They serve until the service's
-/// texts have been downloaded once, so a first start without a connection still reads well.
+/// folder, named after the language's suffix ("de.json" holds the "_de" texts), each an object of key to text.
+/// The service serves the same files, so they serve until its texts have been downloaded once and a first start
+/// without a connection still reads well.
 /// </summary>
 public static class ShippedTranslations
 {
@@ -23,7 +24,7 @@ public static class ShippedTranslations
         {
             try
             {
-                Read(File.ReadAllText(file), texts);
+                Read(File.ReadAllText(file), "_" + System.IO.Path.GetFileNameWithoutExtension(file), texts);
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
             {
@@ -34,22 +35,19 @@ public static class ShippedTranslations
         return texts;
     }
 
-    private static void Read(string json, Dictionary<string, string> into)
+    private static void Read(string json, string suffix, Dictionary<string, string> into)
     {
-        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("suffix", out var suffix) || suffix.ValueKind != JsonValueKind.String
-            || !root.TryGetProperty("texts", out var texts) || texts.ValueKind != JsonValueKind.Object)
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException("expected an object with a \"suffix\" string and a \"texts\" object");
+            throw new FormatException("expected an object of key to text");
         }
 
-        foreach (var text in texts.EnumerateObject())
+        foreach (var text in document.RootElement.EnumerateObject())
         {
             if (text.Value.ValueKind == JsonValueKind.String)
             {
-                into[text.Name + suffix.GetString()] = text.Value.GetString()!;
+                into[text.Name + suffix] = text.Value.GetString()!;
             }
         }
     }

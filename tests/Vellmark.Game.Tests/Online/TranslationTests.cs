@@ -4,8 +4,8 @@ public sealed class TranslationTests : OnlineFixture
 {
     private const string Answer = """
         {"status": {"code": 0}, "translations": [
-          {"key": "pause.title_en", "translation": "Paused"},
-          {"key": "pause.title_de", "translation": "Pausiert"},
+          {"key": "pause_title_en", "translation": "Paused"},
+          {"key": "pause_title_de", "translation": "Pausiert"},
           {"key": "quit_en", "translation": "Quit"},
           {"key": "lonely_de"},
           {"translation": "no key"},
@@ -24,10 +24,10 @@ public sealed class TranslationTests : OnlineFixture
     }
 
     [Theory]
-    [InlineData("German", "pause.title", "Pausiert")]
+    [InlineData("German", "pause_title", "Pausiert")]
     [InlineData("German", "quit", "Quit")]
-    [InlineData("French", "pause.title", "Paused")]
-    [InlineData("Ukrainian", "pause.title", "Paused")]
+    [InlineData("French", "pause_title", "Paused")]
+    [InlineData("Ukrainian", "pause_title", "Paused")]
     [InlineData("German", "lonely", "lonely")]
     [InlineData("English", "nowhere", "nowhere")]
     public void Texts_are_found_in_the_device_language_then_in_English_then_shown_as_the_key(string language, string key, string shown)
@@ -56,10 +56,10 @@ public sealed class TranslationTests : OnlineFixture
         UseRefusingService();
         new GameObject("Translations").AddComponent<TranslationController>();
         var label = new GameObject("Label").AddComponent<Text>();
-        label.gameObject.AddComponent<TextTranslator>().translationKey = "pause.title";
+        label.gameObject.AddComponent<TextTranslator>().translationKey = "pause_title";
         World.RunFrames(1);
 
         Assert.Equal("Pausiert", label.text);
-        Assert.Equal("Wird geladen", TranslationController.Translate("loading.label"));
+        Assert.Equal("Wird geladen", TranslationController.Translate("loading_label"));
     }
 }
