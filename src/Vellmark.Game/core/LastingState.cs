@@ -7,8 +7,10 @@ namespace Vellmark.Game.Core;
 /// </summary>
 /// <remarks>
 /// Besides this record, objects marked to survive scene loads keep their registered instance with them: the
-/// persistent front-end object (<c>UndestroyAble</c>) and the audio manager. The content store
-/// (<c>ContentStore.Shared</c>) belongs to the process rather than a world: templates never change at run time.
+/// persistent front-end object (<c>UndestroyAble</c>) with its translation store and analytics uploader, the push
+/// manager and the audio manager. Web requests waiting to be sent again survive as objects of their own. The
+/// content store (<c>ContentStore.Shared</c>) belongs to the process rather than a world: templates never change
+/// at run time.
 /// </remarks>
 public sealed class LastingState
 {
