@@ -40,13 +40,15 @@ internal sealed class GameWindow : IAsyncDisposable
 
     /// <summary>Starts <c>Vellmark ARGS --probe PORT</c> and returns once its window has drawn its first frame.</summary>
     /// <param name="workingDirectory">Where the client starts, which is where F12 writes its captures.</param>
-    public static async Task<GameWindow> Start(IEnumerable<string> args, string? workingDirectory = null)
+    /// <param name="environment">Variables to set (or, with null, remove) for the client.</param>
+    public static async Task<GameWindow> Start(
+        IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var display = await TestDisplay.Open();
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         var port = ((IPEndPoint)listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture);
-        var info = VellmarkApp.StartInfo([.. args, "--probe", port]);
+        var info = VellmarkApp.StartInfo([.. args, "--probe", port], environment);
         info.Environment["DISPLAY"] = display.Name;
         info.WorkingDirectory = workingDirectory ?? "";
         var game = new GameWindow(display, listener, Process.Start(info)!);
