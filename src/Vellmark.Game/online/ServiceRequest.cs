@@ -74,7 +74,9 @@ public abstract class ServiceRequest : Component
     /// <summary>Starts sending with the stored arguments; a call while sending starts over with them.</summary>
     protected void Send()
     {
+        // An answer still travelling for the stopped attempt is no longer awaited.
         StopCoroutine(sending);
+        IsAwaitingAnswer = false;
         sending = StartCoroutine(Sending());
     }
 
