@@ -30,19 +30,30 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.BadOptions;
         }
 
+        // Taken before anything touches the folder: a second copy leaves even the first one's log alone.
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Log.OpenFile(Path.Combine(dataFolder, "vellmark.log"));
-        try
+        var state = DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var problem);
+        if (state != DataFolderState.Acquired)
         {
-            // Disposing the store writes what is still unsaved when the client exits.
-            using var settings = new SettingsStore(dataFolder);
-            world.Services.Set<IKeyValueStore>(settings);
-            world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
-            return options.Headless ? RunHeadless(world) : RunWindow(world, settings);
+            Console.Error.WriteLine($"Vellmark: {problem}");
+            return state == DataFolderState.InUse ? ExitCode.DataFolderInUse : ExitCode.BadOptions;
         }
-        finally
+
+        using (folderLock)
         {
-            Log.CloseFile();
+            Log.OpenFile(Path.Combine(dataFolder, "vellmark.log"));
+            try
+            {
+                // Disposing the store writes what is still unsaved when the client exits.
+                using var settings = new SettingsStore(dataFolder);
+                world.Services.Set<IKeyValueStore>(settings);
+                world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
+                return options.Headless ? RunHeadless(world) : RunWindow(world, settings);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
         }
     }
 

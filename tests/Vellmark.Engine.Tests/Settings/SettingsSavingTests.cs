@@ -152,7 +152,7 @@ public sealed class SettingsSavingTests : IDisposable
             store.SetInt("n", 3);
             store.Save();
             Assert.Equal(second, File.ReadAllBytes(store.BackupPath));
-            Assert.Equal(["settings.json", "settings.json.bak"], folder.FileNames());
+            Assert.Equal(["settings.json"], folder.FileNames());
         }
 
         File.Delete(folder.PathOf("settings.json"));
@@ -225,6 +225,27 @@ public sealed class SettingsSavingTests : IDisposable
 
         store.Dispose();
         Assert.Empty(capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_save_that_fills_the_disk_keeps_the_old_file_and_leaves_no_temp_file()
+    {
+        WriteStartingFile();
+        var before = File.ReadAllBytes(folder.PathOf("settings.json"));
+        using var store = new SettingsStore(folder.Root);
+        // The temp file stands on /dev/full, where every write fails as on a full disk.
+        File.CreateSymbolicLink(folder.PathOf("settings.json.tmp"), "/dev/full");
+        store.SetInt("level", 6);
+
+        using (var capture = Log.Capture())
+        {
+            Assert.False(store.Save());
+            Assert.Single(capture.Messages(LogLevel.Error));
+        }
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(before, File.ReadAllBytes(folder.PathOf("settings.json")));
+        Assert.Equal(["settings.json"], folder.FileNames());
     }
 
     private void WriteStartingFile()
