@@ -152,7 +152,7 @@ public sealed class SettingsSavingTests : IDisposable
             store.SetInt("n", 3);
             store.Save();
             Assert.Equal(second, File.ReadAllBytes(store.BackupPath));
-            Assert.Equal(["settings.json"], folder.FileNames());
+            Assert.Equal(["settings.json", "settings.json.bak"], folder.FileNames());
         }
 
         File.Delete(folder.PathOf("settings.json"));
