@@ -23,12 +23,28 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     {
         var world = World.Reset(options.Seed);
         install(world);
-        world.Services.Set(options.Interface);
         if (!world.Scenes.Exists(options.Scene))
         {
             Console.Error.WriteLine($"Vellmark: unknown scene '{options.Scene}'");
             return ExitCode.BadOptions;
         }
+
+        // A broken level is refused before it starts, never played half built.
+        var problems = ContentValidator.ValidateForRun(ContentStore.Shared, options.Scene);
+        if (problems.Count > 0)
+        {
+            foreach (var fault in problems)
+            {
+                Console.Error.WriteLine($"Vellmark: {fault}");
+            }
+
+            return ExitCode.BadContent;
+        }
+
+        // The check played its scene in a scratch world.
+        world = World.Reset(options.Seed);
+        install(world);
+        world.Services.Set(options.Interface);
 
         // Taken before anything touches the folder: a second copy leaves even the first one's log alone.
         var dataFolder = DataFolder.Resolve(options.DataDir);
