@@ -157,9 +157,12 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 return ExitCode.BadOptions;
             }
 
+            // A scene the game moves to that turns out broken: the player is back where they were, and told why.
+            var notice = new NoticePanel(font);
+            world.Scenes.SceneFailed += (name, reason) => notice.Show($"\"{name}\" couldn't be opened", reason);
             world.Scenes.LoadScene(options.Scene);
             using var player = script == null ? null : new ScriptPlayer(script);
-            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio, player, probe);
+            return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe);
         }
         finally
         {
@@ -174,7 +177,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// it) and only reads what the frame left. A probe hears of each stage and may end the run.
     /// </summary>
     private ExitCode Loop(
-        World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player, Probe? probe)
+        World world, SceneRenderer renderer, UiRenderer ui, NoticePanel notice, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player,
+        Probe? probe)
     {
         var rendered = 0;
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
@@ -200,6 +204,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.BeginDrawing();
             renderer.Draw();
             ui.Draw();
+            notice.Draw();
             rendered++;
             var last = rendered == options.Frames;
             var saved = true;
