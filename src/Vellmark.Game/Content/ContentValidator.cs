@@ -5,7 +5,8 @@ namespace Vellmark.Game.Content;
 /// <summary>
 /// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
 /// everything parses, prefab IDs are unique within each database, units have levels, creeps move and prices are
-/// not below 0, the damage table is square, the sound catalogue's names are unique, scenes can be played as
+/// not below 0, the damage table is square, the sound catalogue's names are unique and its files are sound files
+/// of the content folder, scenes can be played as
 /// written, path graphs have no cycles, every scene named by a level exists, and every sprite's picture is a file
 /// of the content folder.
 /// </summary>
@@ -165,6 +166,11 @@ public static class ContentValidator
             if (!seen.TryAdd(clip.name, i))
             {
                 problems.Add($"{name}.json: clipList[{i}] repeats the name '{clip.name}' of clipList[{seen[clip.name]}]");
+            }
+
+            if (clip.IsFile && ClipFile.Check(store.Root, clip.path) is { } refused)
+            {
+                problems.Add(new ContentException(name + ".json", $"clipList[{i}] ({clip.name})", "path", refused).Message);
             }
         }
     }

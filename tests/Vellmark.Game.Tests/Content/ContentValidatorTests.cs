@@ -101,7 +101,9 @@ public sealed class ContentValidatorTests
         "DB/CreepDB.json: creepList[0] (Runner), field 'statsList[0].speed': a creep's speed must be above 0")]
     [InlineData("DB/PerkDB.json", """{ "components": [ { "$type": "PerkDB", "perkList": [ { "name": "Rebate", "cost": -5 } ] } ] }""",
         "DB/PerkDB.json: perkList[0] (Rebate), field 'cost': a price can't be below 0")]
-    public void A_run_is_refused_for_a_fault_in_its_scene_or_databases_named_by_file_object_and_field(string file, string json, string expected)
+    [InlineData("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "theme", "path": "../../../etc/passwd" } ] } ] }""",
+        "DB/SoundDB.json: clipList[0] (theme), field 'path': '../../../etc/passwd' is not a path inside the content folder")]
+        public void A_run_is_refused_for_a_fault_in_its_scene_or_databases_named_by_file_object_and_field(string file, string json, string expected)
     {
         using var content = new ContentFolder();
         content
