@@ -103,7 +103,7 @@ public sealed class ContentValidatorTests
         "DB/PerkDB.json: perkList[0] (Rebate), field 'cost': a price can't be below 0")]
     [InlineData("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "theme", "path": "../../../etc/passwd" } ] } ] }""",
         "DB/SoundDB.json: clipList[0] (theme), field 'path': '../../../etc/passwd' is not a path inside the content folder")]
-        public void A_run_is_refused_for_a_fault_in_its_scene_or_databases_named_by_file_object_and_field(string file, string json, string expected)
+    public void A_run_is_refused_for_a_fault_in_its_scene_or_databases_named_by_file_object_and_field(string file, string json, string expected)
     {
         using var content = new ContentFolder();
         content
