@@ -83,8 +83,16 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 return ExitCode.BadOptions;
             }
 
-            Console.WriteLine(LevelDriver.Run(options.Scene, options.Seed, script).ToJson());
-            return ExitCode.Ok;
+            try
+            {
+                Console.WriteLine(LevelDriver.Run(options.Scene, options.Seed, script).ToJson());
+                return ExitCode.Ok;
+            }
+            catch (NotALevelException e)
+            {
+                Console.Error.WriteLine($"Vellmark: a script plays a level, and {e.Message}");
+                return ExitCode.BadOptions;
+            }
         }
 
         var frames = options.Frames!.Value;
@@ -97,6 +105,12 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>The script of player actions in <paramref name="path"/>, or null (with the reason printed).</summary>
     private static LevelScript? ReadScript(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Console.Error.WriteLine($"Vellmark: the script {path} is a folder, not a file");
+            return null;
+        }
+
         try
         {
             return LevelScript.Parse(File.ReadAllText(path));

@@ -8,6 +8,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--frames=10", "Vellmark: unknown option '--frames=10'")]
     [InlineData("--scene Nowhere", "Vellmark: unknown scene 'Nowhere'")]
+    [InlineData("--headless --script /tmp", "Vellmark: the script /tmp is a folder, not a file")]
     public async Task A_bad_command_line_exits_2_and_says_why(string commandLine, string message)
     {
         var run = await VellmarkApp.Run(commandLine.Split(' '), noDisplay);
@@ -47,6 +48,25 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Loaded scene Level 1", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
+    }
+
+    [Fact]
+    public async Task A_script_for_a_scene_without_a_level_exits_2_and_says_so()
+    {
+        var script = System.IO.Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, """{ "actions": [ { "time": 0, "do": "wave" } ] }""");
+
+            var run = await VellmarkApp.Run(["--headless", "--scene", "Sandbox", "--script", script], noDisplay);
+
+            Assert.True(run.ExitCode == 2, run.ToString());
+            Assert.Contains("Vellmark: a script plays a level, and 'Sandbox' is not a level: it has no GameControl", run.StdErr.Split('\n').Select(l => l.TrimEnd()));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     [Fact]
