@@ -72,37 +72,19 @@ public sealed class CommandLineTests
     [Fact]
     public async Task A_broken_level_is_refused_before_it_plays_with_exit_4_naming_file_object_and_field()
     {
-        var content = Directory.CreateTempSubdirectory("vellmark-content-").FullName;
-        try
-        {
-            CopyFolder(System.IO.Path.Combine(AppContext.BaseDirectory, "content"), content);
-            var level = System.IO.Path.Combine(content, "scenes", "Level 1.json");
-            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!;
-            var crossing = node["objects"]!.AsArray().First(o => (string?)o!["name"] == "Crossing")!;
-            crossing["position"] = new System.Text.Json.Nodes.JsonArray(0, "x", -2);
-            File.WriteAllText(level, node.ToJsonString());
+        using var content = new ContentCopy();
+        var level = content.PathOf("scenes/Level 1.json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!;
+        var crossing = node["objects"]!.AsArray().First(o => (string?)o!["name"] == "Crossing")!;
+        crossing["position"] = new System.Text.Json.Nodes.JsonArray(0, "x", -2);
+        File.WriteAllText(level, node.ToJsonString());
 
-            var run = await VellmarkApp.Run(
-                ["--headless", "--script", "Level 1 defended.json"],
-                new Dictionary<string, string?> { ["DISPLAY"] = null, ["VELLMARK_CONTENT_DIR"] = content });
+        var run = await VellmarkApp.Run(
+            ["--headless", "--script", "Level 1 defended.json"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["VELLMARK_CONTENT_DIR"] = content.Root });
 
-            Assert.True(run.ExitCode == 4, run.ToString());
-            Assert.Equal("""Vellmark: scenes/Level 1.json: Crossing, field 'position': expected [x, y, z], found [0,"x",-2]""", run.StdErr.Trim());
-            Assert.Empty(run.StdOut);
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Equal("""Vellmark: scenes/Level 1.json: Crossing, field 'position': expected [x, y, z], found [0,"x",-2]""", run.StdErr.Trim());
+        Assert.Empty(run.StdOut);
     }
 }
