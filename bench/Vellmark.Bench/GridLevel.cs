@@ -1,6 +1,7 @@
 using Vellmark.Engine;
 using Vellmark.Engine.Objects;
 using Vellmark.Engine.Physics;
+using Vellmark.Engine.Randomness;
 using Vellmark.Game.Core;
 using Vellmark.Game.Economy;
 using Vellmark.Game.Units;
@@ -77,8 +78,8 @@ public sealed class GridLevel
     {
         if (layout == GridLayout.Scattered)
         {
-            var random = new Random(1);
-            var cells = Enumerable.Range(1, (size * size) - 2).OrderBy(_ => random.Next()).ToList();
+            var random = new Rng(1);
+            var cells = Enumerable.Range(1, (size * size) - 2).OrderBy(_ => random.Range(0, int.MaxValue)).ToList();
             return cells.Take(size * size * 8 / 100);
         }
 

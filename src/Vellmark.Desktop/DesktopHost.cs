@@ -24,26 +24,53 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     {
         var world = World.Reset(options.Seed);
         install(world);
-        world.Services.Set(options.Interface);
         if (!world.Scenes.Exists(options.Scene))
         {
             Console.Error.WriteLine($"Vellmark: unknown scene '{options.Scene}'");
             return ExitCode.BadOptions;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        Log.OpenFile(Path.Combine(dataFolder, "vellmark.log"));
-        try
+        // A broken level is refused before it starts, never played half built.
+        var problems = ContentValidator.ValidateForRun(ContentStore.Shared, options.Scene);
+        if (problems.Count > 0)
         {
-            // Disposing the store writes what is still unsaved when the client exits.
-            using var settings = new SettingsStore(dataFolder);
-            world.Services.Set<IKeyValueStore>(settings);
-            world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
-            return options.Headless ? RunHeadless(world, settings) : RunWindow(world, settings);
+            foreach (var fault in problems)
+            {
+                Console.Error.WriteLine($"Vellmark: {fault}");
+            }
+
+            return ExitCode.BadContent;
         }
-        finally
+
+        // The check played its scene in a scratch world.
+        world = World.Reset(options.Seed);
+        install(world);
+        world.Services.Set(options.Interface);
+
+        // Taken before anything touches the folder: a second copy leaves even the first one's log alone.
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        var state = DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var problem);
+        if (state != DataFolderState.Acquired)
         {
-            Log.CloseFile();
+            Console.Error.WriteLine($"Vellmark: {problem}");
+            return state == DataFolderState.InUse ? ExitCode.DataFolderInUse : ExitCode.BadOptions;
+        }
+
+        using (folderLock)
+        {
+            Log.OpenFile(Path.Combine(dataFolder, "vellmark.log"));
+            try
+            {
+                // Disposing the store writes what is still unsaved when the client exits.
+                using var settings = new SettingsStore(dataFolder);
+                world.Services.Set<IKeyValueStore>(settings);
+                world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
+                return options.Headless ? RunHeadless(world, settings) : RunWindow(world, settings);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
         }
     }
 
@@ -58,8 +85,16 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 return ExitCode.BadOptions;
             }
 
-            Console.WriteLine(LevelDriver.Run(options.Scene, options.Seed, script).ToJson());
-            return ExitCode.Ok;
+            try
+            {
+                Console.WriteLine(LevelDriver.Run(options.Scene, options.Seed, script).ToJson());
+                return ExitCode.Ok;
+            }
+            catch (NotALevelException e)
+            {
+                Console.Error.WriteLine($"Vellmark: a script plays a level, and {e.Message}");
+                return ExitCode.BadOptions;
+            }
         }
 
         var frames = options.Frames!.Value;
@@ -72,6 +107,12 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>The script of player actions in <paramref name="path"/>, or null (with the reason printed).</summary>
     private static LevelScript? ReadScript(string path)
     {
+        if (Directory.Exists(path))
+        {
+            Console.Error.WriteLine($"Vellmark: the script {path} is a folder, not a file");
+            return null;
+        }
+
         try
         {
             return LevelScript.Parse(File.ReadAllText(path));
@@ -133,9 +174,12 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 return ExitCode.BadOptions;
             }
 
+            // A scene the game moves to that turns out broken: the player is back where they were, and told why.
+            var notice = new NoticePanel(font);
+            world.Scenes.SceneFailed += (name, reason) => notice.Show($"\"{name}\" couldn't be opened", reason);
             world.Scenes.LoadScene(options.Scene);
             using var player = script == null ? null : new ScriptPlayer(script);
-            return Loop(world, renderer, new UiRenderer(font, textures), settings, audio, player, probe);
+            return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe);
         }
         finally
         {
@@ -150,7 +194,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// it) and only reads what the frame left. A probe hears of each stage and may end the run.
     /// </summary>
     private ExitCode Loop(
-        World world, SceneRenderer renderer, UiRenderer ui, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player, Probe? probe)
+        World world, SceneRenderer renderer, UiRenderer ui, NoticePanel notice, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player,
+        Probe? probe)
     {
         var rendered = 0;
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
@@ -178,6 +223,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.BeginDrawing();
             renderer.Draw();
             ui.Draw();
+            notice.Draw();
             rendered++;
             var last = rendered == options.Frames;
             var saved = true;

@@ -30,6 +30,9 @@ internal sealed class DesktopOptions
           --probe PORT         test aid: report frames, input and game state to a test listening on
                                127.0.0.1:PORT, one line per event, and take its screenshot and quit commands
           --help               show this text
+
+        Exit codes: 0 done, 1 no window or a failed run, 2 a bad command line, script or data folder,
+        3 another copy holds the data folder, 4 broken content (each fault is printed).
         """;
 
     // Larger than any monitor; keeps a typo from asking the driver for a gigantic framebuffer.

@@ -42,18 +42,40 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         .. "–—“”„…€₴№".Select(static c => (int)c),
     ];
 
-    /// <summary>Loads the font from the content folder; needs an open window.</summary>
+    /// <summary>
+    /// Loads the font from the content folder, or, when that file can't be used, the one shipped beside the game
+    /// (with a warning); raylib's built-in font is the last resort. Needs an open window.
+    /// </summary>
     public static FontAtlas Load(string contentRoot)
     {
-        var path = Path.Combine(contentRoot, ContentFile);
-        if (!File.Exists(path))
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", ContentFile);
+        foreach (var path in new[] { Path.Combine(contentRoot, ContentFile), shipped }.Distinct(StringComparer.Ordinal))
         {
-            Log.Error($"No interface font at {path}: texts fall back to raylib's built-in font, which lacks most letters");
-            return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+            var bytes = FontFile.TryRead(path, out var problem);
+            if (bytes != null && Rasterise(bytes) is { } atlas)
+            {
+                return atlas;
+            }
+
+            Log.Warning(bytes == null
+                ? $"The interface font {path} can't be used: {problem}"
+                : $"The interface font {path} couldn't be rasterised");
         }
 
+        Log.Error("No usable interface font: texts fall back to raylib's built-in font, which lacks most letters");
+        return new FontAtlas(Raylib.GetFontDefault(), owned: false);
+    }
+
+    private static FontAtlas? Rasterise(byte[] file)
+    {
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", file, AtlasSize, codepoints, codepoints.Length);
+        // raylib answers its built-in font when it can't read the file; that one is not ours to unload.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font, owned: true);

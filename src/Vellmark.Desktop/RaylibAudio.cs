@@ -174,7 +174,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private Sound? LoadSound(AudioClip clip)
     {
-        var wave = clip.IsFile ? Raylib.LoadWave(FileOf(clip)) : Raylib.LoadWaveFromMemory(".wav", Synthesise(clip));
+        var bytes = BytesOf(clip, out var fileType);
+        if (bytes == null)
+        {
+            return null;
+        }
+
+        var wave = Raylib.LoadWaveFromMemory(fileType, bytes);
         Sound? sound = null;
         if (Raylib.IsWaveValid(wave))
         {
@@ -193,22 +199,19 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private unsafe Voice? StartLoop(AudioClip clip)
     {
-        Music music;
-        var data = nint.Zero;
-        if (clip.IsFile)
+        var bytes = BytesOf(clip, out var fileType);
+        if (bytes == null)
         {
-            music = Raylib.LoadMusicStream(FileOf(clip));
+            return null;
         }
-        else
+
+        // The stream decodes from this memory while it plays, so it lives outside the garbage collector's reach.
+        Music music;
+        var data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
+        fixed (byte* type = System.Text.Encoding.ASCII.GetBytes(fileType + "\0"))
         {
-            // The stream decodes from this memory while it plays, so it lives outside the garbage collector's reach.
-            var bytes = Synthesise(clip);
-            data = (nint)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-            fixed (byte* type = ".wav\0"u8)
-            {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, bytes.Length);
-            }
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data, bytes.Length);
         }
 
         if (!Raylib.IsMusicValid(music))
@@ -222,7 +225,27 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return new Voice(music, data);
     }
 
-    private string FileOf(AudioClip clip) => Path.Combine(contentRoot, clip.path);
+    /// <summary>
+    /// The clip as a file in memory with its type (".wav"): raylib never opens a path itself, so only what
+    /// <see cref="ClipFile"/> lets through of the content folder reaches it. Null, with a warning, when refused.
+    /// </summary>
+    private byte[]? BytesOf(AudioClip clip, out string fileType)
+    {
+        fileType = ".wav";
+        if (!clip.IsFile)
+        {
+            return Synthesise(clip);
+        }
+
+        fileType = Path.GetExtension(clip.path).ToLowerInvariant();
+        var bytes = ClipFile.TryRead(contentRoot, clip.path, out var problem);
+        if (bytes == null)
+        {
+            Log.Warning($"Sound '{clip.name}' refused: {problem}");
+        }
+
+        return bytes;
+    }
 
     private static void ReportUnplayable(AudioClip clip) =>
         Log.Warning(clip.IsFile ? $"Sound '{clip.name}' couldn't be loaded from {clip.path}" : $"Sound '{clip.name}' makes no sound");

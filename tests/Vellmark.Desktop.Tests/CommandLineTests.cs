@@ -9,6 +9,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--frames=10", "Vellmark: unknown option '--frames=10'")]
     [InlineData("--scene Nowhere", "Vellmark: unknown scene 'Nowhere'")]
+    [InlineData("--headless --script /tmp", "Vellmark: the script /tmp is a folder, not a file")]
     public async Task A_bad_command_line_exits_2_and_says_why(string commandLine, string message)
     {
         var run = await VellmarkApp.Run(commandLine.Split(' '), noDisplay);
@@ -50,5 +51,43 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Loaded scene Loading", File.ReadAllText(System.IO.Path.Combine(folder, "vellmark.log")));
+    }
+
+    [Fact]
+    public async Task A_script_for_a_scene_without_a_level_exits_2_and_says_so()
+    {
+        var script = System.IO.Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, """{ "actions": [ { "time": 0, "do": "wave" } ] }""");
+
+            var run = await VellmarkApp.Run(["--headless", "--scene", "Sandbox", "--script", script], noDisplay);
+
+            Assert.True(run.ExitCode == 2, run.ToString());
+            Assert.Contains("Vellmark: a script plays a level, and 'Sandbox' is not a level: it has no GameControl", run.StdErr.Split('\n').Select(l => l.TrimEnd()));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public async Task A_broken_level_is_refused_before_it_plays_with_exit_4_naming_file_object_and_field()
+    {
+        using var content = new ContentCopy();
+        var level = content.PathOf("scenes/Level 1.json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!;
+        var crossing = node["objects"]!.AsArray().First(o => (string?)o!["name"] == "Crossing")!;
+        crossing["position"] = new System.Text.Json.Nodes.JsonArray(0, "x", -2);
+        File.WriteAllText(level, node.ToJsonString());
+
+        var run = await VellmarkApp.Run(
+            ["--headless", "--script", "Level 1 defended.json"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["VELLMARK_CONTENT_DIR"] = content.Root });
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Equal("""Vellmark: scenes/Level 1.json: Crossing, field 'position': expected [x, y, z], found [0,"x",-2]""", run.StdErr.Trim());
+        Assert.Empty(run.StdOut);
     }
 }

@@ -53,6 +53,13 @@ internal static class VellmarkApp
         return info;
     }
 
+    /// <summary>
+    /// Starts the client without a display and leaves it running: the caller reads its output, waits for it or
+    /// kills it, and disposes it.
+    /// </summary>
+    public static Process Launch(IEnumerable<string> args) =>
+        Process.Start(StartInfo(args, new Dictionary<string, string?> { ["DISPLAY"] = null }))!;
+
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     private static async Task<ProcessResult> Finish(ProcessStartInfo info)

@@ -66,13 +66,18 @@ public sealed class HeadlessAudio(string? fileRoot = null) : IAudioBackend
 
     private double ReadFileLength(string path)
     {
-        var file = fileRoot == null ? null : Path.Combine(fileRoot, path);
-        if (file == null || !File.Exists(file))
+        if (fileRoot == null)
         {
             return 0;
         }
 
-        using var stream = File.OpenRead(file);
-        return WaveFile.TryReadDuration(stream, out var seconds) ? seconds : 0;
+        var bytes = ClipFile.TryRead(fileRoot, path, out var problem);
+        if (bytes == null)
+        {
+            Diagnostics.Log.Warning($"Sound file refused: {problem}");
+            return 0;
+        }
+
+        return WaveFile.TryReadDuration(new MemoryStream(bytes), out var seconds) ? seconds : 0;
     }
 }

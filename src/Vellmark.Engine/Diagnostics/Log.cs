@@ -2,7 +2,9 @@ namespace Vellmark.Engine.Diagnostics;
 
 /// <summary>
 /// Console diagnostics at three levels. Lines go to standard error (so a program's own output stays clean),
-/// to an optional log file, and to any open <see cref="LogCapture"/>.
+/// to an optional log file, and to any open <see cref="LogCapture"/>. Logging never throws: a file that can't be
+/// opened or written any more (a full disk, a folder that went away) is dropped with one line on the console, and
+/// the game goes on.
 /// </summary>
 public static class Log
 {
@@ -32,12 +34,24 @@ public static class Log
 
         if (EchoToConsole)
         {
-            Console.Error.WriteLine(line.ToString());
+            WriteConsole(line.ToString());
         }
 
         lock (fileLock)
         {
-            file?.WriteLine(line.ToString());
+            if (file == null)
+            {
+                return;
+            }
+
+            try
+            {
+                file.WriteLine(line.ToString());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile($"the log file can't be written any more ({e.Message}); logging to the console only");
+            }
         }
     }
 
@@ -53,14 +67,26 @@ public static class Log
         return capture;
     }
 
-    /// <summary>Also writes every line to <paramref name="path"/>, replacing what was there.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Also writes every line to <paramref name="path"/>, replacing what was there. False (said on the console)
+    /// when the file can't be opened; lines then go to the console and captures only.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (fileLock)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(path, append: false) { AutoFlush = true };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Warning($"the log file {path} can't be opened ({e.Message}); logging to the console only");
+                return false;
+            }
         }
     }
 
@@ -68,8 +94,34 @@ public static class Log
     {
         lock (fileLock)
         {
-            file?.Dispose();
+            var closing = file;
             file = null;
+            try
+            {
+                closing?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The last buffered bytes had nowhere to go; the lines were on the console too.
+            }
+        }
+    }
+
+    private static void DropFile(string reason)
+    {
+        CloseFile();
+        Warning(reason);
+    }
+
+    private static void WriteConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed standard error is no reason to stop the game.
         }
     }
 

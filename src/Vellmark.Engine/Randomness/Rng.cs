@@ -1,3 +1,6 @@
+// The seeded source is the one place that may use System.Random; the build bans it everywhere else.
+#pragma warning disable RS0030
+
 namespace Vellmark.Engine.Randomness;
 
 /// <summary>

@@ -28,6 +28,12 @@ public sealed class SceneManager
     /// <summary>Raised once the new scene's objects exist and are awake, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a scene couldn't be built, with its name and the reason, once the scene before it is back (or,
+    /// when there was none or it fails too, with an empty world).
+    /// </summary>
+    public event Action<string, string>? SceneFailed;
+
     /// <summary>Registers a scene built in code; it takes precedence over content of the same name.</summary>
     public void Register(string name, Action build) => registered[name] = build;
 
@@ -59,10 +65,31 @@ public sealed class SceneManager
 
     private void Load(string name)
     {
+        var previous = ActiveSceneName;
+        var failure = Build(name);
+        if (failure == null)
+        {
+            SceneLoaded?.Invoke(name);
+            return;
+        }
+
+        // Never a half-built scene: the player goes back to where they were.
+        if (previous.Length > 0 && previous != name && Build(previous) == null)
+        {
+            SceneLoaded?.Invoke(previous);
+        }
+
+        SceneFailed?.Invoke(name, failure);
+    }
+
+    /// <summary>Replaces the scene by <paramref name="name"/>; the reason it couldn't be built, or null.</summary>
+    private string? Build(string name)
+    {
         SceneUnloading?.Invoke(ActiveSceneName);
         world.DestroySceneObjects();
         world.Registry.ClearScene();
         ActiveSceneName = name;
+        string? failure = null;
         world.BeginBatch();
         try
         {
@@ -72,19 +99,27 @@ public sealed class SceneManager
             }
             else if (ContentSource == null || !ContentSource.BuildScene(name))
             {
-                Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name exists");
+                failure = "no scene of that name exists";
             }
         }
         catch (Exception e) when (!world.RethrowCallbackExceptions)
         {
-            // A broken scene must not take the game down; what was built so far stays, and the log says why.
-            Log.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
+            failure = e.Message;
         }
         finally
         {
+            if (failure != null)
+            {
+                Log.Error($"Scene '{name}' couldn't be loaded: {failure}");
+
+                // Destroyed before the batch ends, so nothing of it ever wakes.
+                world.DestroySceneObjects();
+                ActiveSceneName = "";
+            }
+
             world.EndBatch();
         }
 
-        SceneLoaded?.Invoke(name);
+        return failure;
     }
 }

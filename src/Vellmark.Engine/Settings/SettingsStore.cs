@@ -241,6 +241,7 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"settings: could not write {FilePath}: {e.Message}");
+            RemoveTemps(static (_, _) => { });
             return false;
         }
     }
@@ -357,7 +358,12 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>A temp file only exists if a write was cut off before its rename; the real files are intact.</summary>
-    private void RemoveLeftoverTemps()
+    private void RemoveLeftoverTemps() => RemoveTemps(static (name, problem) => Log.Info(problem == null
+        ? $"settings: removed {name} left by an interrupted write"
+        : $"settings: could not remove {name}: {problem}"));
+
+    /// <summary>Deletes the temp files that exist, telling <paramref name="report"/> each name and the failure, if any.</summary>
+    private void RemoveTemps(Action<string, string?> report)
     {
         foreach (var path in new[] { tempPath, backupTempPath })
         {
@@ -366,13 +372,13 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
                 if (File.Exists(path))
                 {
                     File.Delete(path);
-                    Log.Info($"settings: removed {Path.GetFileName(path)} left by an interrupted write");
+                    report(Path.GetFileName(path), null);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Harmless: the next save overwrites it.
-                Log.Info($"settings: could not remove {Path.GetFileName(path)}: {e.Message}");
+                report(Path.GetFileName(path), e.Message);
             }
         }
     }

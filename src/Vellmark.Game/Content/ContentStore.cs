@@ -66,7 +66,10 @@ public sealed class ContentStore : ISceneSource
 
     public bool HasScene(string sceneName) => ContentPaths.IsSafeName(sceneName) && File.Exists(ContentPaths.SceneFile(Root, sceneName));
 
-    /// <summary>Builds the objects of a scene file into the current world; false when there is no such scene.</summary>
+    /// <summary>
+    /// Builds the objects of a scene file into the current world; false when there is no such scene. A scene that
+    /// can't be played as written (two level controllers, a platform with no build nodes) is refused here too.
+    /// </summary>
     /// <exception cref="ContentException">The scene file is malformed.</exception>
     public bool BuildScene(string sceneName)
     {
@@ -86,6 +89,7 @@ public sealed class ContentStore : ISceneSource
         {
             reader.ReadScene(doc.RootElement);
             reader.ResolveReferences();
+            SceneCheck.Check(reader.Objects, Relative(file));
         }
         finally
         {

@@ -4,9 +4,11 @@ namespace Vellmark.Game.Content;
 
 /// <summary>
 /// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
-/// everything parses, prefab IDs are unique within each database, the damage table is square, the sound
-/// catalogue's names are unique, path graphs have no cycles, every scene named by a level exists, and every
-/// sprite's picture is a file of the content folder.
+/// everything parses, prefab IDs are unique within each database, units have levels, creeps move and prices are
+/// not below 0, the damage table is square, the sound catalogue's names are unique and its files are sound files
+/// of the content folder, scenes can be played as
+/// written, path graphs have no cycles, every scene named by a level exists, and every sprite's picture is a file
+/// of the content folder.
 /// </summary>
 public static class ContentValidator
 {
@@ -22,6 +24,35 @@ public static class ContentValidator
             Try(problems, () => SpritePathCheck.Check(store.LoadTemplate(name), name + ".json", store.Root, problems));
         }
 
+        CheckDatabases(store, problems);
+        foreach (var scene in store.AllSceneNames())
+        {
+            Try(problems, () => CheckScene(store, scene, problems));
+        }
+
+        World.Reset();
+        return problems;
+    }
+
+    /// <summary>
+    /// The problems of what one run uses: the databases and the scene it starts in (when that is a content scene).
+    /// Resets the world, like <see cref="Validate"/>.
+    /// </summary>
+    public static List<string> ValidateForRun(ContentStore store, string scene)
+    {
+        var problems = new List<string>();
+        CheckDatabases(store, problems);
+        if (store.HasScene(scene))
+        {
+            Try(problems, () => CheckScene(store, scene, problems));
+        }
+
+        World.Reset();
+        return problems;
+    }
+
+    private static void CheckDatabases(ContentStore store, List<string> problems)
+    {
         foreach (var db in PrefabDatabases)
         {
             if (!store.HasTemplate(db))
@@ -33,15 +64,9 @@ public static class ContentValidator
             Try(problems, () => CheckUniquePrefabIDs(store, db, problems));
         }
 
+        Try(problems, () => DatabaseCheck.Check(store, problems));
         Try(problems, () => CheckDamageTable(store, problems));
         Try(problems, () => CheckSoundNames(store, problems));
-        foreach (var scene in store.AllSceneNames())
-        {
-            Try(problems, () => CheckScene(store, scene, problems));
-        }
-
-        World.Reset();
-        return problems;
     }
 
     private static void Try(List<string> problems, Action check)
@@ -141,6 +166,11 @@ public static class ContentValidator
             if (!seen.TryAdd(clip.name, i))
             {
                 problems.Add($"{name}.json: clipList[{i}] repeats the name '{clip.name}' of clipList[{seen[clip.name]}]");
+            }
+
+            if (clip.IsFile && ClipFile.Check(store.Root, clip.path) is { } refused)
+            {
+                problems.Add(new ContentException(name + ".json", $"clipList[{i}] ({clip.name})", "path", refused).Message);
             }
         }
     }

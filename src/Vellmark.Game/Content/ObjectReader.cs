@@ -29,12 +29,15 @@ internal sealed class ObjectReader
         this.asTemplates = asTemplates;
     }
 
+    /// <summary>Every object read so far, with its path in the file.</summary>
+    public IReadOnlyList<(string Path, GameObject Object)> Objects => objects;
+
     private sealed record PendingReference(string Target, Type Type, string ObjectPath, string Field, Action<object?> Assign);
 
     public void ReadScene(JsonElement root)
     {
         Expect(root, JsonValueKind.Object, "", "", "a scene is an object with an \"objects\" list");
-        foreach (var property in root.EnumerateObject())
+        foreach (var property in Properties(root, ""))
         {
             if (property.Name is not ("name" or "objects"))
             {
@@ -76,7 +79,7 @@ internal sealed class ObjectReader
 
     private GameObject ReadPlain(JsonElement element, string name, GameObject? parent, string path)
     {
-        foreach (var property in element.EnumerateObject())
+        foreach (var property in Properties(element, path))
         {
             if (!ObjectKeys.Contains(property.Name))
             {
@@ -128,7 +131,7 @@ internal sealed class ObjectReader
             throw Fault(path, "prefab", "templates refer to other templates through fields, not by nesting instances");
         }
 
-        foreach (var property in element.EnumerateObject())
+        foreach (var property in Properties(element, path))
         {
             if (!InstanceKeys.Contains(property.Name))
             {
@@ -150,7 +153,7 @@ internal sealed class ObjectReader
         if (element.TryGetProperty("set", out var overrides))
         {
             Expect(overrides, JsonValueKind.Object, path, "set", "\"set\" maps component types to field values");
-            foreach (var entry in overrides.EnumerateObject())
+            foreach (var entry in Properties(overrides, path))
             {
                 var type = ComponentTypes.Find(entry.Name) ?? throw Fault(path, "set", "unknown component type '" + entry.Name + "'");
                 var component = obj.GetComponent(type) ?? throw Fault(path, "set", "the instance has no " + entry.Name);
@@ -253,7 +256,7 @@ internal sealed class ObjectReader
     private void SetFields(object target, JsonElement element, string path, HashSet<string>? skip)
     {
         var fields = ComponentTypes.AuthoredFields(target.GetType());
-        foreach (var property in element.EnumerateObject())
+        foreach (var property in Properties(element, path))
         {
             if (skip != null && skip.Contains(property.Name))
             {
@@ -275,6 +278,18 @@ internal sealed class ObjectReader
         {
             RequireReferenceType(field.FieldType, path, field.Name);
             pending.Add(new PendingReference(local, field.FieldType, path, field.Name, v => field.SetValue(target, v)));
+            return;
+        }
+
+        // JSON has no infinity; where the game gives it a meaning, authors write it as a string.
+        if (field.FieldType == typeof(float) && value.ValueKind == JsonValueKind.String && value.GetString() is "Infinity" or "-Infinity")
+        {
+            if (!field.IsDefined(typeof(InfinityAllowedAttribute)))
+            {
+                throw Fault(path, field.Name, "the number must be finite here");
+            }
+
+            field.SetValue(target, value.GetString() == "Infinity" ? float.PositiveInfinity : float.NegativeInfinity);
             return;
         }
 
@@ -326,19 +341,14 @@ internal sealed class ObjectReader
 
         if (type == typeof(float))
         {
-            // JSON has no infinity; authors write it as a string (immunity to critical hits is +infinity).
-            return value.ValueKind switch
-            {
-                JsonValueKind.Number => ReadFloat(value, path, field),
-                JsonValueKind.String when value.GetString() == "Infinity" => float.PositiveInfinity,
-                JsonValueKind.String when value.GetString() == "-Infinity" => float.NegativeInfinity,
-                _ => throw Mismatch(value, type, path, field),
-            };
+            return value.ValueKind == JsonValueKind.Number ? ReadFloat(value, path, field) : throw Mismatch(value, type, path, field);
         }
 
         if (type == typeof(double))
         {
-            return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Mismatch(value, type, path, field);
+            return value.ValueKind == JsonValueKind.Number && double.IsFinite(value.GetDouble())
+                ? value.GetDouble()
+                : throw Mismatch(value, type, path, field);
         }
 
         if (type == typeof(string))
@@ -618,6 +628,21 @@ internal sealed class ObjectReader
         }
 
         return obj.name;
+    }
+
+    /// <summary>The properties of an object; a name written twice is a fault (the reader would keep only one silently).</summary>
+    private IEnumerable<JsonProperty> Properties(JsonElement element, string path)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!seen.Add(property.Name))
+            {
+                throw Fault(path, property.Name, "the key is written twice");
+            }
+
+            yield return property;
+        }
     }
 
     private void Expect(JsonElement value, JsonValueKind kind, string path, string field, string problem)

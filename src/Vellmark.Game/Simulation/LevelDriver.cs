@@ -8,6 +8,7 @@ namespace Vellmark.Game.Simulation;
 public static class LevelDriver
 {
     /// <summary>Runs <paramref name="scene"/> to its end, at most <paramref name="maxGameSeconds"/> of game time.</summary>
+    /// <exception cref="NotALevelException">The scene has no level to play.</exception>
     public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800)
     {
         var world = World.Reset(seed);
@@ -24,7 +25,7 @@ public static class LevelDriver
             world.Scenes.LoadScene(scene);
             if (GameControl.instance == null)
             {
-                throw new InvalidOperationException($"'{scene}' is not a level: it has no GameControl");
+                throw new NotALevelException(scene);
             }
 
             // Counted in frames too: a screen that stops time (a shop opening at start) must not hang the run.
@@ -35,6 +36,7 @@ public static class LevelDriver
                 world.Frame(world.Clock.FixedDeltaTime);
             }
 
+            player.RefuseRest(GameControl.IsGameOver() ? "the level was over" : "the run reached its time limit");
             return new LevelResult(
                 scene,
                 seed,

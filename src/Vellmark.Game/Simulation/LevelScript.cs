@@ -20,27 +20,37 @@ public sealed class LevelScript
     /// <exception cref="FormatException">The text is not a valid script.</exception>
     public static LevelScript Parse(string json)
     {
-        LevelScript script;
+        LevelScript? script;
         try
         {
-            script = JsonSerializer.Deserialize<LevelScript>(json, Options) ?? new LevelScript();
+            script = JsonSerializer.Deserialize<LevelScript>(json, Options);
         }
         catch (JsonException e)
         {
             throw new FormatException("The level script is not valid: " + e.Message, e);
         }
 
+        if (script?.actions == null)
+        {
+            throw new FormatException("The level script is not valid: it must be an object with an \"actions\" list");
+        }
+
         for (var i = 0; i < script.actions.Count; i++)
         {
             var a = script.actions[i];
+            if (a == null)
+            {
+                throw new FormatException($"Level script action {i}: an action is an object, not null");
+            }
+
             var problem = a.action switch
             {
                 _ when !Kinds.Contains(a.action) => "\"do\" must be one of " + string.Join(", ", Kinds),
-                _ when !(a.time >= 0) => "\"time\" must be 0 or more seconds",
-                "build" when a.tower < 0 || a.platform.Length == 0 || a.node < 0 => "a build needs \"tower\", \"platform\" and \"node\"",
-                "upgrade" or "sell" when a.platform.Length == 0 || a.node < 0 => "needs \"platform\" and \"node\"",
+                _ when !(a.time >= 0 && float.IsFinite(a.time)) => "\"time\" must be 0 or more seconds",
+                "build" when a.tower < 0 || string.IsNullOrEmpty(a.platform) || a.node < 0 => "a build needs \"tower\", \"platform\" and \"node\"",
+                "upgrade" or "sell" when string.IsNullOrEmpty(a.platform) || a.node < 0 => "needs \"platform\" and \"node\"",
                 "ability" when a.ability < 0 => "needs \"ability\" (its index in the level's list)",
-                "ability" when a.at is { Length: not 3 } => "\"at\" is [x, y, z]",
+                "ability" when a.at is { Length: not 3 } || (a.at != null && !a.at.All(float.IsFinite)) => "\"at\" is [x, y, z]",
                 "perk" when a.perk < 0 => "needs \"perk\" (its prefab ID)",
                 _ => null,
             };

@@ -1,8 +1,12 @@
+using System.Globalization;
+
 namespace Vellmark.Game.Simulation;
 
 /// <summary>
 /// Applies a script's player actions once game time reaches them, the way the player's controls would, and keeps
-/// the refusals (actions that found nothing to act on, and the messages of refused player actions).
+/// every refusal with its reason: actions that found nothing to act on, that the game turned down (no money, no
+/// upgrade left, a tower still being built or already sold, a node that is taken or doesn't exist), that came after
+/// the level ended, and the messages of refused player actions.
 /// </summary>
 public sealed class ScriptPlayer : IDisposable
 {
@@ -24,86 +28,175 @@ public sealed class ScriptPlayer : IDisposable
     {
         while (next < script.actions.Count && script.actions[next].time <= gameTime + 1e-6)
         {
-            Apply(script.actions[next++]);
+            var action = script.actions[next++];
+            if (GameControl.IsGameOver())
+            {
+                Refuse(action, "the level is over");
+            }
+            else if (Apply(action) is { } reason)
+            {
+                Refuse(action, reason);
+            }
+        }
+    }
+
+    /// <summary>Lists every action not yet applied as refused for <paramref name="reason"/> (the run stopped before them).</summary>
+    public void RefuseRest(string reason)
+    {
+        while (next < script.actions.Count)
+        {
+            Refuse(script.actions[next++], reason);
         }
     }
 
     public void Dispose() => Fortix.onPopupMessageE -= onRefused;
 
-    private void Apply(ScriptAction action)
-    {
-        switch (action.action)
-        {
-            case "wave":
-                SpawnManager.Spawn();
-                break;
-            case "build":
-                Build(action);
-                break;
-            case "upgrade":
-                TowerAt(action)?.Upgrade(action.upgrade);
-                break;
-            case "sell":
-                TowerAt(action)?.Sell();
-                break;
-            case "ability":
-                UseAbility(action);
-                break;
-            case "perk":
-                var index = PerkManager.GetPerkList().FindIndex(p => p.prefabID == action.perk);
-                if (index < 0 || !PerkManager.PurchasePerk(index))
-                {
-                    Refused.Add($"{action}: perk {action.perk} was not bought");
-                }
+    private void Refuse(ScriptAction action, string reason) => Refused.Add($"{action}: {reason}");
 
-                break;
+    /// <summary>Applies one action; the reason it was refused, or null.</summary>
+    private static string? Apply(ScriptAction action) => action.action switch
+    {
+        "wave" => CallWave(),
+        "build" => Build(action),
+        "upgrade" => Upgrade(action),
+        "sell" => Sell(action),
+        "ability" => UseAbility(action),
+        "perk" => BuyPerk(action),
+        _ => $"unknown action '{action.action}'",
+    };
+
+    private static string? CallWave()
+    {
+        var spawner = SpawnManager.instance;
+        if (spawner == null)
+        {
+            return "the level has no waves";
         }
+
+        var before = spawner.currentWaveIdx;
+        SpawnManager.Spawn();
+        return spawner.currentWaveIdx != before ? null
+            : before + 1 >= spawner.waveList.Count ? "no wave is left to call"
+            : "the next wave can't be called yet";
     }
 
-    private void Build(ScriptAction action)
+    private static string? Build(ScriptAction action)
     {
         var template = TowerDB.GetPrefab(action.tower);
         var platform = PlatformNamed(action.platform);
         if (template == null || platform == null)
         {
-            Refused.Add($"{action}: no tower {action.tower} or no platform '{action.platform}'");
-            return;
+            return $"no tower {Number(action.tower)} or no platform '{action.platform}'";
         }
 
-        TowerManager.BuildTower(template, platform, action.node, true);
+        if (TowerManager.CheckBuildNode(platform, action.node) is { } taken)
+        {
+            return taken;
+        }
+
+        if (!RscManager.HasSufficientRsc(template.GetCost(-1)))
+        {
+            return $"not enough resources for tower {Number(action.tower)}";
+        }
+
+        return TowerManager.BuildTower(template, platform, action.node, true) == null ? "the tower was not built" : null;
     }
 
-    private UnitTower? TowerAt(ScriptAction action)
+    private static string? Upgrade(ScriptAction action)
     {
-        var tower = PlatformNamed(action.platform)?.GetNode(action.node)?.occupiedTower;
+        var tower = TowerAt(action, out var missing);
         if (tower == null)
         {
-            Refused.Add($"{action}: no tower on '{action.platform}' node {action.node}");
+            return missing;
+        }
+
+        if (tower.InConstruction())
+        {
+            return "the tower is under construction";
+        }
+
+        var kind = tower.GetUpgradeType();
+        if (kind < 0)
+        {
+            return "the tower is at its highest level";
+        }
+
+        if (kind == 1 && tower.GetUpgradeTower(action.upgrade) == null)
+        {
+            return $"the tower has no upgrade {Number(action.upgrade)}";
+        }
+
+        return tower.Upgrade(action.upgrade) ? null : "not enough resources for the upgrade";
+    }
+
+    private static string? Sell(ScriptAction action)
+    {
+        var tower = TowerAt(action, out var missing);
+        if (tower == null)
+        {
+            return missing;
+        }
+
+        if (tower.constructState == UnitTower._ConstructState.Sell)
+        {
+            return "the tower is being sold already";
+        }
+
+        if (tower.disableSelling)
+        {
+            return "the tower can't be sold";
+        }
+
+        tower.Sell();
+        return null;
+    }
+
+    private static UnitTower? TowerAt(ScriptAction action, out string missing)
+    {
+        missing = "";
+        var platform = PlatformNamed(action.platform);
+        if (platform == null)
+        {
+            missing = $"no platform '{action.platform}'";
+            return null;
+        }
+
+        var tower = action.node >= 0 && action.node < platform.nodeGraph.Length ? platform.GetNode(action.node).occupiedTower : null;
+        if (tower == null)
+        {
+            missing = $"no tower on '{action.platform}' node {Number(action.node)}";
         }
 
         return tower;
     }
 
     /// <summary>Fires an ability the way its button does: only when it is ready.</summary>
-    private void UseAbility(ScriptAction action)
+    private static string? UseAbility(ScriptAction action)
     {
         if (action.ability >= AbilityManager.GetAbilityList().Count)
         {
-            Refused.Add($"{action}: the level has no ability {action.ability}");
-            return;
+            return $"the level has no ability {Number(action.ability)}";
         }
 
         var status = AbilityManager.IsReady(action.ability);
         if (status != Ability._Status.Ready)
         {
-            Refused.Add($"{action}: ability {action.ability} is {status}");
-            return;
+            return $"ability {Number(action.ability)} is {status}";
         }
 
         var target = action.at is { } p ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
         AbilityManager.ActivateAbility(action.ability, target);
+        return null;
+    }
+
+    private static string? BuyPerk(ScriptAction action)
+    {
+        var index = PerkManager.GetPerkList().FindIndex(p => p.prefabID == action.perk);
+        return index >= 0 && PerkManager.PurchasePerk(index) ? null : $"perk {Number(action.perk)} was not bought";
     }
 
     private static BuildPlatform? PlatformNamed(string name) =>
         GameObject.Find(name)?.GetComponent<BuildPlatform>();
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -89,8 +89,8 @@ public partial class AbilityManager : Component
     public static bool HasSufficientRsc(float value) => instance != null && value <= instance.rsc;
 
     /// <summary>
-    /// Adds energy (a negative value spends it); a gain fills the pool up to its cap and no further, so a wave
-    /// reward on a full pool is lost rather than shown as more than the pool holds. Nothing without a manager.
+    /// Adds energy (a negative value spends it). A gain (a wave reward, a perk) may take the pool above its cap;
+    /// only regeneration stops there. Nothing without a manager.
     /// </summary>
     public static void GainRsc(int value)
     {
@@ -99,8 +99,7 @@ public partial class AbilityManager : Component
             return;
         }
 
-        var topped = Math.Min(instance.rsc + value, instance.rscCap);
-        instance.rsc = value > 0 ? Math.Max(instance.rsc, topped) : instance.rsc + value;
+        instance.rsc = (int)Math.Clamp((long)instance.rsc + value, int.MinValue, int.MaxValue);
         Fortix.OnAbilityRscChanged(instance.rsc);
     }
 

@@ -13,17 +13,27 @@ public abstract class ContentDatabase<TDb, TItem> : Component
     /// <summary>The loaded database, or null until <see cref="Init"/> succeeds.</summary>
     public static TDb? instance => LastingState.Current.databases.TryGetValue(typeof(TDb), out var db) ? (TDb)db : null;
 
-    /// <summary>Loads the database by its resource name unless it is loaded already; answers it.</summary>
+    /// <summary>
+    /// Loads the database by its resource name unless it is loaded already or failed to load from the same store
+    /// (a failure is reported once, not on every look-up); answers it.
+    /// </summary>
     public static TDb? Init()
     {
         var loaded = instance;
-        if (loaded == null && Resources.Load<TDb>(ResourceNameOf()) is { } db)
+        var lasting = LastingState.Current;
+        if (loaded != null || (lasting.failedDatabases.TryGetValue(typeof(TDb), out var tried) && tried == ContentStore.Shared))
         {
-            LastingState.Current.databases[typeof(TDb)] = db;
-            loaded = db;
+            return loaded;
         }
 
-        return loaded;
+        if (Resources.Load<TDb>(ResourceNameOf()) is { } db)
+        {
+            lasting.databases[typeof(TDb)] = db;
+            return db;
+        }
+
+        lasting.failedDatabases[typeof(TDb)] = ContentStore.Shared;
+        return null;
     }
 
     public static TDb? GetDB() => Init();
@@ -39,7 +49,11 @@ public abstract class ContentDatabase<TDb, TItem> : Component
     }
 
     /// <summary>Forgets the loaded database so the next use loads it again (tests switching content folders).</summary>
-    public static void Unload() => LastingState.Current.databases.Remove(typeof(TDb));
+    public static void Unload()
+    {
+        LastingState.Current.databases.Remove(typeof(TDb));
+        LastingState.Current.failedDatabases.Remove(typeof(TDb));
+    }
 
     /// <summary>The item list field of the concrete database.</summary>
     protected abstract List<TItem> Items { get; }

@@ -38,6 +38,9 @@ public sealed class LastingState
     /// <summary>The content databases loaded so far, by database type (content does not change while the game runs).</summary>
     public readonly Dictionary<Type, Component> databases = [];
 
+    /// <summary>The databases that couldn't be loaded, by database type, with the store they were tried in.</summary>
+    public readonly Dictionary<Type, ContentStore> failedDatabases = [];
+
     /// <summary>The label lists of the databases ("index - name"), by database type.</summary>
     public readonly Dictionary<Type, string[]> databaseLabels = [];
 

@@ -105,7 +105,7 @@ public partial class RscManager : Component
             if (regenCachedList[i] > 1)
             {
                 var whole = MathF.Floor(regenCachedList[i]);
-                rscList[i] += (int)whole;
+                rscList[i] = Saturated(rscList[i] + (long)whole);
                 regenCachedList[i] -= whole;
                 changed = true;
             }
@@ -174,7 +174,7 @@ public partial class RscManager : Component
         for (var i = 0; i < rsc.Count; i++)
         {
             var g = ToWhole(gain[i]);
-            rsc[i] += i is 2 or 3 && g > 0 ? 2 * g : g;
+            rsc[i] = Saturated(rsc[i] + (i is 2 or 3 && g > 0 ? 2L * g : g));
         }
 
         StoreWallet(rsc);
@@ -192,7 +192,7 @@ public partial class RscManager : Component
         var rsc = instance!.rscList;
         for (var i = 0; i < rsc.Count; i++)
         {
-            rsc[i] -= ToWhole(list[i]);
+            rsc[i] = Saturated((long)rsc[i] - ToWhole(list[i]));
         }
 
         StoreWallet(rsc);
@@ -294,8 +294,11 @@ public partial class RscManager : Component
         return rscList;
     }
 
-    /// <summary>A float amount as a whole number: the nearest integer, halves to the even one.</summary>
-    private static int ToWhole(float amount) => (int)MathF.Round(amount, MidpointRounding.ToEven);
+    /// <summary>A float amount as a whole number: the nearest integer, halves to the even one, within the int range.</summary>
+    private static int ToWhole(float amount) => float.IsNaN(amount) ? 0 : Saturated((long)Math.Clamp(MathF.Round(amount, MidpointRounding.ToEven), long.MinValue, long.MaxValue));
+
+    /// <summary>Amounts stop at the integer limits instead of wrapping around to the other sign.</summary>
+    private static int Saturated(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 
     private static RscItem? ItemAt(int idx) => idx >= 0 && idx < rscItemList.Count ? rscItemList[idx] : null;
 

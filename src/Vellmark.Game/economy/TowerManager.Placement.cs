@@ -108,6 +108,14 @@ public partial class TowerManager
     public static UnitTower? BuildTower(UnitTower prefab, BuildPlatform platform, int nodeID, bool useRsc)
     {
         Log.Info("BuildTower  " + prefab.name);
+
+        // Checked before paying: one node holds one tower, and a node that isn't there holds none.
+        if (CheckBuildNode(platform, nodeID) is { } refused)
+        {
+            Log.Info(refused);
+            return null;
+        }
+
         if (useRsc)
         {
             var cost = prefab.GetCost(-1);
@@ -125,6 +133,22 @@ public partial class TowerManager
         var tower = GameObject.Instantiate(prefab, platform.GetNode(nodeID).GetPos(), upright);
         AddTower(tower, platform, nodeID);
         return tower;
+    }
+
+    /// <summary>Why no tower can be built on node <paramref name="nodeID"/> of the platform, or null when one can.</summary>
+    public static string? CheckBuildNode(BuildPlatform platform, int nodeID)
+    {
+        var count = platform.nodeGraph.Length;
+        if (nodeID < 0 || nodeID >= count)
+        {
+            return count == 0
+                ? $"platform '{platform.name}' has no nodes"
+                : $"platform '{platform.name}' has nodes 0 to {(count - 1).ToString(CultureInfo.InvariantCulture)}, not {nodeID.ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        return platform.GetNode(nodeID).IsOccupied()
+            ? $"node {nodeID.ToString(CultureInfo.InvariantCulture)} of platform '{platform.name}' holds a tower already"
+            : null;
     }
 
     /// <summary>

@@ -168,9 +168,12 @@ public partial class PerkManager
     public static List<float> GetModUnitRscGain(int prefabID, List<float>? list) =>
         SumLists(uPIDList, prefabID, defaultRsclistMod, static (p, id) => p.GetModRscGain(id));
 
-    /// <summary>A new list of the tower perks' resource-gain factors, to multiply the gain by (the list argument is not used).</summary>
+    /// <summary>
+    /// A new list: the sum of the resource-gain lists of the tower perks authored as multipliers, added to the gain
+    /// like the modifiers' (the list argument is not used).
+    /// </summary>
     public static List<float> GetMulUnitRscGain(int prefabID, List<float>? list) =>
-        ProductLists(uPIDList, prefabID, defaultRsclistMul, static (p, id) => p.GetMulRscGain(id));
+        SumLists(uPIDList, prefabID, defaultRsclistMod, static (p, id) => p.GetMulRscGain(id));
 
     /// <summary>A new list of the ability perks' flat changes to a resource price (the list argument is not used).</summary>
     public static List<float> GetModAbilityCostRsc(int prefabID, List<float>? list) =>

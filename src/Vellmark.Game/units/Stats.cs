@@ -26,6 +26,7 @@ public class Stats
     public float dmgReduc;
 
     /// <summary>Positive infinity marks immunity to critical hits.</summary>
+    [InfinityAllowed]
     public float critReduc;
     public float hit = 1;
     public float damageMin = 2;

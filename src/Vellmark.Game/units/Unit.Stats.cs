@@ -130,8 +130,8 @@ public abstract partial class Unit
     public bool GetImmunedToCrit() => float.IsPositiveInfinity(Current.critReduc);
 
     /// <summary>
-    /// A new list: the current level's gain plus the effect and (towers') perk modifiers, times the effect and
-    /// perk multipliers. A step whose list differs in length is skipped.
+    /// A new list: the current level's gain plus the effect and (towers') perk modifiers, times the effect
+    /// multipliers, plus the (towers') multiplier perks' amounts. A step whose list differs in length is skipped.
     /// </summary>
     public List<float> GetRscGain()
     {
@@ -145,8 +145,7 @@ public abstract partial class Unit
         RscManager.ApplyMultiplier(gain, EffMul.rscGain);
         if (IsTower())
         {
-            // The perk factors multiply: added, each neutral 1 would hand out one of every resource kind.
-            RscManager.ApplyMultiplier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
+            RscManager.ApplyModifier(gain, PerkManager.GetMulUnitRscGain(prefabID, null));
         }
 
         return gain;

@@ -27,8 +27,13 @@ public sealed class HeadlessAudioTests : IDisposable
     [Theory]
     [InlineData("audio/missing.wav", true)]
     [InlineData("audio/horn.wav", false)]
+    [InlineData("audio/pipe.wav", true)]
+    [InlineData("../../../etc/passwd", true)]
     public void A_file_clip_that_cannot_be_found_ends_as_it_starts(string path, bool withFolder)
     {
+        Directory.CreateDirectory(Path.Combine(folder, "audio"));
+        // Opening a pipe with no writer would wait forever.
+        System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, "audio", "pipe.wav")).WaitForExit();
         var audio = new HeadlessAudio(withFolder ? folder : null);
 
         var voice = audio.Play(new AudioClip { name = "horn", path = path }, new VoiceMix(1, 0, 1), loop: false);

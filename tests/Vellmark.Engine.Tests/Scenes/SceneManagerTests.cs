@@ -71,4 +71,27 @@ public sealed class SceneManagerTests
         world.Scenes.LoadScene("Nowhere");
         Assert.Contains("Scene 'Nowhere' couldn't be loaded: no scene of that name exists", log.Messages(Diagnostics.LogLevel.Error));
     }
+
+    [Fact]
+    public void A_scene_that_fails_half_way_leaves_nothing_and_the_previous_scene_comes_back()
+    {
+        var woke = new List<string>();
+        world.Scenes.Register("Menu", () => new GameObject("MenuObject").AddComponent<ActionOnAwake>().action = () => woke.Add("Menu"));
+        world.Scenes.Register("Broken", () =>
+        {
+            new GameObject("HalfBuilt").AddComponent<ActionOnAwake>().action = () => woke.Add("Broken");
+            throw new InvalidOperationException("scenes/Broken.json: Creep, field 'position': expected [x, y, z]");
+        });
+        var failed = new List<(string, string)>();
+        world.Scenes.SceneFailed += (name, reason) => failed.Add((name, reason));
+        world.Scenes.LoadScene("Menu");
+
+        world.Scenes.LoadScene("Broken");
+
+        Assert.Equal([("Broken", "scenes/Broken.json: Creep, field 'position': expected [x, y, z]")], failed);
+        Assert.Equal("Menu", world.Scenes.ActiveSceneName);
+        Assert.Null(GameObject.Find("HalfBuilt"));
+        Assert.NotNull(GameObject.Find("MenuObject"));
+        Assert.Equal(["Menu", "Menu"], woke);
+    }
 }

@@ -227,6 +227,27 @@ public sealed class SettingsSavingTests : IDisposable
         Assert.Empty(capture.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_save_that_fills_the_disk_keeps_the_old_file_and_leaves_no_temp_file()
+    {
+        WriteStartingFile();
+        var before = File.ReadAllBytes(folder.PathOf("settings.json"));
+        using var store = new SettingsStore(folder.Root);
+        // The temp file stands on /dev/full, where every write fails as on a full disk.
+        File.CreateSymbolicLink(folder.PathOf("settings.json.tmp"), "/dev/full");
+        store.SetInt("level", 6);
+
+        using (var capture = Log.Capture())
+        {
+            Assert.False(store.Save());
+            Assert.Single(capture.Messages(LogLevel.Error));
+        }
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(before, File.ReadAllBytes(folder.PathOf("settings.json")));
+        Assert.Equal(["settings.json"], folder.FileNames());
+    }
+
     private void WriteStartingFile()
     {
         using var store = new SettingsStore(folder.Root);

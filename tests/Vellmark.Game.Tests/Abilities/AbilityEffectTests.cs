@@ -7,8 +7,8 @@ public sealed class AbilityEffectTests : AbilityFixture
 
     public AbilityEffectTests() => Fortix.onTextOverlayE += (_, pos) => hitAt.Add(pos);
 
-    private static string Strike(string fields, float damage = 3, float radius = 1.5f, string stats = "") =>
-        AbilityJson(0, FormattableString.Invariant($"{fields}, \"stats\": {{ \"damageMin\": {damage}, \"damageMax\": {damage}, \"aoeRange\": {radius}, \"effectOnHitChance\": 0{stats} }}"));
+    private static string Strike(string fields, float damage = 3, float radius = 1.5f, string stats = "", float hitChance = 0) =>
+        AbilityJson(0, FormattableString.Invariant($"{fields}, \"stats\": {{ \"damageMin\": {damage}, \"damageMax\": {damage}, \"aoeRange\": {radius}, \"effectOnHitChance\": {hitChance}{stats} }}"));
 
     private static float[] Hp(params Unit[] units) => units.Select(u => u.hp).ToArray();
 
@@ -64,7 +64,7 @@ public sealed class AbilityEffectTests : AbilityFixture
     [Fact]
     public void A_friendly_ability_repairs_and_buffs_the_towers_around_its_target_and_leaves_creeps_alone()
     {
-        StartWithAbility(Strike("\"targetType\": \"Friendly\"", damage: -4, radius: 2, stats: $", \"effectOnHitChance\": 1, \"effectOnHitID\": {StunID}"));
+        StartWithAbility(Strike("\"targetType\": \"Friendly\"", damage: -4, radius: 2, stats: $", \"effectOnHitID\": {StunID}", hitChance: 1));
         var chosen = AddTower(new Vector3(10, 0, 0));
         var neighbour = AddTower(new Vector3(11, 0, 0));
         var distant = AddTower(new Vector3(20, 0, 0));

@@ -53,27 +53,28 @@ public sealed class AbilityEnergyTests : AbilityFixture
     }
 
     [Fact]
-    public void Gains_stop_at_the_cap_and_spending_announces_the_rest()
+    public void Gains_may_pass_the_cap_and_spending_announces_the_rest()
     {
         StartAt(95);
 
         AbilityManager.GainRsc(10);
         AbilityManager.SpendRsc(30);
 
-        Assert.Equal(70, AbilityManager.GetRsc());
-        Assert.Equal([100, 70], announced);
+        Assert.Equal(75, AbilityManager.GetRsc());
+        Assert.Equal([105, 75], announced);
     }
 
     [Fact]
-    public void A_cleared_wave_with_an_energy_reward_perk_leaves_a_full_pool_at_its_cap()
+    public void A_cleared_wave_with_an_energy_reward_perk_fills_a_full_pool_past_its_cap_and_regeneration_waits()
     {
         StartWithAbility(AbilityJson(0), perks: PerkJson(1, "AbilityRscGainWaveCleared", "\"effType\": \"Modifier\", \"gain\": 5"));
         Assert.True(Buy(1));
 
         new Wave(0).Cleared();
+        World.RunSeconds(2);
 
-        Assert.Equal((100, 100), (AbilityManager.GetRsc(), AbilityManager.GetRscCap()));
-        Assert.Equal(1f, AbilityManager.GetRscRatio());
+        Assert.Equal((105, 100), (AbilityManager.GetRsc(), AbilityManager.GetRscCap()));
+        Assert.Equal(1.05f, AbilityManager.GetRscRatio(), 4);
     }
 
     [Theory]

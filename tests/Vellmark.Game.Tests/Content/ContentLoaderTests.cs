@@ -17,6 +17,7 @@ public sealed class ContentLoaderTests : IDisposable
         public Vector3 offset;
         public UnitTower._TowerType kind;
         public List<float> costs = [];
+        [InfinityAllowed]
         public float limit;
         public GameObject? partner;
         public Transform? pivot;

@@ -20,6 +20,20 @@ public sealed class DatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_database_that_cannot_be_loaded_is_reported_once_however_often_it_is_asked()
+    {
+        using var content = new ContentFolder();
+        content.Write("DB/TowerDB.json", """{ "components": [ { "$type": "TowerDB", "towerList": 3 } ] }""");
+        using var log = Log.Capture();
+
+        Assert.Empty(TowerDB.GetList());
+        Assert.Null(TowerDB.GetPrefab(0));
+        Assert.Null(TowerDB.Init());
+
+        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("DB/TowerDB.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Look_ups_scan_from_the_start_and_answer_null_or_minus_one_when_nothing_matches()
     {
         using var content = new ContentFolder();

@@ -32,6 +32,33 @@ public sealed class RscManagerTests : WalletLevel
     }
 
     [Theory]
+    // Start, gain (a negative one is a spend), and what is held afterwards.
+    [InlineData(210, 2147483647f, 2147483647)]
+    [InlineData(-100, -2147483648f, -2147483648)]
+    [InlineData(100, 1e30f, 2147483647)]
+    [InlineData(100, float.NaN, 100)]
+    public void Amounts_stop_at_the_integer_limits_instead_of_wrapping(int start, float gain, int expected)
+    {
+        Level([start]);
+
+        RscManager.GainRsc([gain, 0, 0, 0], RscManager._GainType.Generic);
+
+        Assert.Equal(expected, RscManager.GetResourceList()[0]);
+    }
+
+    [Fact]
+    public void A_spend_of_the_most_negative_cost_saturates_and_stars_gained_double_stop_at_the_limit()
+    {
+        SetWallet(parts: 20, stars: 2147483000, crystals: 3);
+        Level([100]);
+
+        Assert.True(RscManager.SpendRsc([-2147483648f, 0, 0, 0]));
+        RscManager.GainRsc([0, 0, 1000, 0], RscManager._GainType.Generic);
+
+        Assert.Equal([2147483647, 20, 2147483647, 3], RscManager.GetResourceList());
+    }
+
+    [Theory]
     // Kind, gain, then the amounts of parts, stars and crystals afterwards (starting from 20, 10, 3).
     [InlineData(1, 5f, 25, 10, 3)]
     [InlineData(2, 5f, 20, 20, 3)]

@@ -81,9 +81,9 @@ public abstract class PerkLevelFixture : LevelFixture
     /// </summary>
     protected static string PerkEffect(bool multiplier, string numbers = "", string extra = "")
     {
-        var duration = multiplier ? "1" : "0";
-        var more = extra.Length > 0 ? ", " + extra : "";
-        return $$"""  "effect": { "duration": {{duration}}{{more}}, "stats": {{Numbers(multiplier, numbers)}} }""";
+        var duration = extra.Contains("\"duration\":", StringComparison.Ordinal) ? "" : (multiplier ? "\"duration\": 1, " : "\"duration\": 0, ");
+        var more = extra.Length > 0 ? extra + ", " : "";
+        return $$"""  "effect": { {{duration}}{{more}}"stats": {{Numbers(multiplier, numbers)}} }""";
     }
 
     /// <summary>
@@ -134,6 +134,7 @@ public abstract class PerkLevelFixture : LevelFixture
     private static string Numbers(bool multiplier, string numbers = "")
     {
         var neutral = multiplier ? "1" : "0";
-        return "{ " + string.Join(", ", StatNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0)) + " }";
+        var unset = StatNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal));
+        return "{ " + string.Join(", ", unset.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0)) + " }";
     }
 }

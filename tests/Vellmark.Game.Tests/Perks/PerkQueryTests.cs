@@ -122,7 +122,7 @@ public sealed class PerkQueryTests : PerkLevelFixture
     }
 
     [Fact]
-    public void A_towers_resource_gain_adds_the_perk_bonuses_and_multiplies_by_the_perk_factors()
+    public void A_towers_resource_gain_adds_the_amounts_of_its_modifier_and_multiplier_perks()
     {
         Perks(
             TowerPerk(1, multiplier: false, "\"towerPIDList\": [3]", "\"rscGain\": [2, 1]"),
@@ -133,8 +133,10 @@ public sealed class PerkQueryTests : PerkLevelFixture
         Buy(1);
         Assert.Equal([12f, 1f], tower.GetRscGain());
 
+        // A multiplier perk's list is an amount too: added after the effect factors, entry by entry.
         Buy(2);
-        Assert.Equal([18f, 1f], tower.GetRscGain());
+        Assert.Equal([1.5f, 1f], PerkManager.GetMulUnitRscGain(3, null));
+        Assert.Equal([13.5f, 2f], tower.GetRscGain());
     }
 
     [Fact]

@@ -74,9 +74,75 @@ public sealed class LevelDriverTests : IDisposable
     [InlineData("""{ "actions": [ { "time": 1, "do": "ability", "ability": 0, "at": [1, 2] } ] }""", "Level script action 0 (ability): \"at\" is [x, y, z]")]
     [InlineData("""{ "actions": [ { "time": 1, "do": "wave", "colour": 3 } ] }""", "The level script is not valid")]
     [InlineData("""{ "actions": [ """, "The level script is not valid")]
+    [InlineData("""{ "actions": null }""", "The level script is not valid: it must be an object with an \"actions\" list")]
+    [InlineData("""null""", "The level script is not valid: it must be an object with an \"actions\" list")]
+    [InlineData("""{ "actions": [ null ] }""", "Level script action 0: an action is an object, not null")]
+    [InlineData("""{ "actions": [ { "time": 1e39, "do": "wave" } ] }""", "Level script action 0 (wave): \"time\" must be 0 or more seconds")]
+    [InlineData("""{ "actions": [ { "time": 1, "do": "sell", "platform": null, "node": 1 } ] }""", "Level script action 0 (sell): needs \"platform\" and \"node\"")]
     public void A_malformed_script_is_refused_with_the_reason(string json, string expectedStart)
     {
         var e = Assert.Throws<FormatException>(() => LevelScript.Parse(json));
         Assert.StartsWith(expectedStart, e.Message);
+    }
+
+    [Fact]
+    public void A_build_on_a_node_that_is_missing_or_taken_is_refused_before_anything_is_paid()
+    {
+        var faulty = LevelScript.Parse("""
+            { "actions": [
+              { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 24 },
+              { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 1000000000 },
+              { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 2147483647 },
+              { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 3 },
+              { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 3 },
+              { "time": 0, "do": "build", "tower": 2, "platform": "Ridge", "node": 3 } ] }
+            """);
+        var single = LevelScript.Parse("""{ "actions": [ { "time": 0, "do": "build", "tower": 0, "platform": "Ridge", "node": 3 } ] }""");
+
+        var result = LevelDriver.Run("Level 1", 0, faulty, maxGameSeconds: 2);
+
+        Assert.Equal(
+            [
+                "build at 0s: platform 'Ridge' has nodes 0 to 23, not 24",
+                "build at 0s: platform 'Ridge' has nodes 0 to 23, not 1000000000",
+                "build at 0s: platform 'Ridge' has nodes 0 to 23, not 2147483647",
+                "build at 0s: node 3 of platform 'Ridge' holds a tower already",
+                "build at 0s: node 3 of platform 'Ridge' holds a tower already",
+            ],
+            result.refused);
+        Assert.Equal(LevelDriver.Run("Level 1", 0, single, maxGameSeconds: 2).resources, result.resources);
+    }
+
+    [Fact]
+    public void Every_action_the_game_turns_down_is_listed_with_its_reason()
+    {
+        var script = LevelScript.Parse("""
+            { "actions": [
+              { "time": 0, "do": "build", "tower": 1, "platform": "Ridge", "node": 3 },
+              { "time": 0, "do": "upgrade", "platform": "Ridge", "node": 3 },
+              { "time": 0, "do": "sell", "platform": "Ridge", "node": 5 },
+              { "time": 0, "do": "build", "tower": 9, "platform": "Ridge", "node": 10 },
+              { "time": 0, "do": "build", "tower": 9, "platform": "Ridge", "node": 12 },
+              { "time": 0, "do": "build", "tower": 9, "platform": "Ridge", "node": 14 },
+              { "time": 1, "do": "upgrade", "platform": "Ridge", "node": 3 },
+              { "time": 3, "do": "upgrade", "platform": "Ridge", "node": 3 },
+              { "time": 5, "do": "upgrade", "platform": "Ridge", "node": 3 },
+              { "time": 6, "do": "sell", "platform": "Ridge", "node": 10 },
+              { "time": 6, "do": "sell", "platform": "Ridge", "node": 10 },
+              { "time": 100, "do": "wave" } ] }
+            """);
+
+        var result = LevelDriver.Run("Level 1", 0, script, maxGameSeconds: 20);
+
+        Assert.Equal(
+            [
+                "upgrade at 0s: the tower is under construction",
+                "sell at 0s: no tower on 'Ridge' node 5",
+                "build at 0s: not enough resources for tower 9",
+                "upgrade at 5s: the tower is at its highest level",
+                "sell at 6s: the tower is being sold already",
+                "wave at 100s: the run reached its time limit",
+            ],
+            result.refused);
     }
 }

@@ -51,6 +51,22 @@ public sealed class BuildPointTests : TowerLevel
         Assert.Contains("Insufficient resources . . .", Lines.Messages(LogLevel.Log));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(-1)]
+    [InlineData(1000000000)]
+    [InlineData(int.MaxValue)]
+    public void A_build_on_a_taken_or_missing_node_is_refused_before_it_is_paid(int secondNode)
+    {
+        var gun = TowerManager.BuildTower(Template(Gun), PB, 4, true)!;
+
+        Assert.Null(TowerManager.BuildTower(Template(Block), PB, secondNode, true));
+
+        Assert.Equal(200 - 50, Gold);
+        Assert.Equal([gun], TowerManager.GetActiveTowerList());
+        Assert.Same(gun, PB.GetNode(4).GetTower());
+    }
+
     [Fact]
     public void Where_a_tower_would_cut_the_only_route_only_mines_are_offered()
     {

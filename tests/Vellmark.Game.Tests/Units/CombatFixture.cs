@@ -131,11 +131,14 @@ public abstract class CombatFixture : IDisposable
         return effect;
     }
 
-    /// <summary>An effect template whose numbers are neutral except <paramref name="numbers"/> (later keys win).</summary>
+    /// <summary>An effect template whose numbers are neutral except <paramref name="numbers"/>.</summary>
     internal static string EffectJson(int id, string name, bool multiplier, float duration, string numbers = "", string extra = "")
     {
         var neutral = multiplier ? "1" : "0";
-        var stats = string.Join(", ", EffectNumbers.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
+        var stats = string.Join(
+            ", ",
+            EffectNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal))
+                .Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
         var more = extra.Length > 0 ? ", " + extra : "";
         return FormattableString.Invariant(
             $$"""{ "prefabID": {{id}}, "name": "{{name}}", "effType": "{{(multiplier ? "Multiplier" : "Modifier")}}", "duration": {{duration}}{{more}}, "stats": { {{stats}} } }""");
