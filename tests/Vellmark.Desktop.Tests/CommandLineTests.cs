@@ -83,7 +83,7 @@ public sealed class CommandLineTests
         File.WriteAllText(level, node.ToJsonString());
 
         var run = await VellmarkApp.Run(
-            ["--headless", "--script", "Level 1 defended.json"],
+            ["--headless", "--scene", "Level 1", "--script", "Level 1 defended.json"],
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["VELLMARK_CONTENT_DIR"] = content.Root });
 
         Assert.True(run.ExitCode == 4, run.ToString());

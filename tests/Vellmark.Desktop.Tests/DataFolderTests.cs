@@ -26,13 +26,19 @@ public sealed class DataFolderTests : IDisposable
             var log = Path.Combine(folder, "vellmark.log");
             await WaitUntil(() => File.Exists(log) && ReadShared(log).Contains("Loaded scene Sandbox", StringComparison.Ordinal), first);
             var before = Snapshot();
+            var logBefore = ReadShared(log);
 
             var second = await VellmarkApp.Run(["--headless", "--frames", "5", "--data-dir", folder], noDisplay);
 
             Assert.True(second.ExitCode == 3, second.ToString());
             Assert.Equal($"Vellmark: the data folder {folder} is in use by another copy of Vellmark", second.StdErr.Trim());
             Assert.False(first.HasExited, "the first copy ended before the second tried the folder");
-            Assert.Equal(before, Snapshot());
+            // The first copy goes on logging its sandbox; the log only grows by its lines, and every other file stays.
+            var after = Snapshot();
+            Assert.Equal(before.Where(f => f.Key != "vellmark.log"), after.Where(f => f.Key != "vellmark.log"));
+            var logAfter = ReadShared(log);
+            Assert.StartsWith(logBefore, logAfter, StringComparison.Ordinal);
+            Assert.DoesNotContain("Loaded scene", logAfter[logBefore.Length..], StringComparison.Ordinal);
         }
         finally
         {
