@@ -16,7 +16,7 @@ public class PoolBenchmarks
 {
     private const int Pairs = 10_000;
 
-    private static readonly Vector3 Position = new(3, 0, 4);
+    private static readonly Vector3 position = new(3, 0, 4);
 
     private readonly GameObject[] batch = new GameObject[Pairs];
     private GameObject[] templates = [];
@@ -61,7 +61,7 @@ public class PoolBenchmarks
     {
         for (var i = 0; i < Pairs; i++)
         {
-            var copy = ObjectPoolManager.Spawn(templates[i % Templates], Position, Quaternion.Identity);
+            var copy = ObjectPoolManager.Spawn(templates[i % Templates], position, Quaternion.Identity);
             ObjectPoolManager.Unspawn(copy);
         }
     }
@@ -72,7 +72,7 @@ public class PoolBenchmarks
     {
         for (var i = 0; i < Pairs; i++)
         {
-            batch[i] = ObjectPoolManager.Spawn(templates[i % Templates], Position, Quaternion.Identity)!;
+            batch[i] = ObjectPoolManager.Spawn(templates[i % Templates], position, Quaternion.Identity)!;
         }
 
         for (var i = 0; i < Pairs; i++)

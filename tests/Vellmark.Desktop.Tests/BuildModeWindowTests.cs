@@ -11,7 +11,7 @@ public sealed class BuildModeWindowTests : IDisposable
 {
     // The build buttons' face, #e8e4d8, covers most of a button's box (the icon and labels the rest); the
     // smoothed strokes of "Invalid Pos" leave over a hundred clearly red pixels.
-    private static readonly Dictionary<string, (Func<Raylib_cs.Color, bool> Matches, int Least)> Colours = new()
+    private static readonly Dictionary<string, (Func<Raylib_cs.Color, bool> Matches, int Least)> colours = new()
     {
         ["face"] = (static c => Math.Abs(c.R - 0xe8) <= 4 && Math.Abs(c.G - 0xe4) <= 4 && Math.Abs(c.B - 0xd8) <= 4, 1000),
         ["red"] = (Picture.IsRed, 100),
@@ -44,7 +44,7 @@ public sealed class BuildModeWindowTests : IDisposable
         Assert.Single(run.StdErr.Split('\n'), l => l.TrimEnd() == "addTower");
 
         var picture = Picture.Load(shot);
-        var (matches, least) = Colours[colour];
+        var (matches, least) = colours[colour];
         var count = 0;
         for (var x = area.Left; x < area.Right; x++)
         {

@@ -11,7 +11,7 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "vellmark.lock";
 
     // What a refused exclusive open reports: EWOULDBLOCK on Linux and macOS, sharing and lock violations on Windows.
-    private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
+    private static readonly int[] heldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
     private readonly FileStream file;
 
@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
             held = new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             return DataFolderState.Acquired;
         }
-        catch (IOException e) when (HeldElsewhere.Contains(e.HResult))
+        catch (IOException e) when (heldElsewhere.Contains(e.HResult))
         {
             problem = $"the data folder {folder} is in use by another copy of Vellmark";
             return DataFolderState.InUse;

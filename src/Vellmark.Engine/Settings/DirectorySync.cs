@@ -8,7 +8,7 @@ namespace Vellmark.Engine.Settings;
 /// </summary>
 internal static class DirectorySync
 {
-    private const int readOnly = 0;
+    private const int ReadOnly = 0;
 
     public static void Flush(string folder)
     {
@@ -17,7 +17,7 @@ internal static class DirectorySync
             return;
         }
 
-        var fd = open(folder, readOnly | DirectoryFlag());
+        var fd = open(folder, ReadOnly | DirectoryFlag());
         if (fd < 0)
         {
             throw new IOException($"could not open folder {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");

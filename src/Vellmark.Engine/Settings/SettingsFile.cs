@@ -28,9 +28,9 @@ internal static class SettingsFile
 {
     public const int Version = 1;
 
-    private const string nanText = "NaN";
-    private const string positiveInfinityText = "Infinity";
-    private const string negativeInfinityText = "-Infinity";
+    private const string NanText = "NaN";
+    private const string PositiveInfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
@@ -151,7 +151,7 @@ internal static class SettingsFile
                 }
                 else
                 {
-                    writer.WriteString("float", float.IsNaN(f) ? nanText : f > 0 ? positiveInfinityText : negativeInfinityText);
+                    writer.WriteString("float", float.IsNaN(f) ? NanText : f > 0 ? PositiveInfinityText : NegativeInfinityText);
                 }
 
                 break;
@@ -338,9 +338,9 @@ internal static class SettingsFile
 
         return (reader.TokenType == JsonTokenType.String ? TryGetString(ref reader) : null) switch
         {
-            nanText => (SettingValue.FromFloat(float.NaN), null),
-            positiveInfinityText => (SettingValue.FromFloat(float.PositiveInfinity), null),
-            negativeInfinityText => (SettingValue.FromFloat(float.NegativeInfinity), null),
+            NanText => (SettingValue.FromFloat(float.NaN), null),
+            PositiveInfinityText => (SettingValue.FromFloat(float.PositiveInfinity), null),
+            NegativeInfinityText => (SettingValue.FromFloat(float.NegativeInfinity), null),
             _ => (default, $"float value is a {Describe(reader.TokenType)}, not a number"),
         };
     }

@@ -30,8 +30,8 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.json";
 
-    private const string backupSuffix = ".bak";
-    private const string tempSuffix = ".tmp";
+    private const string BackupSuffix = ".bak";
+    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, SettingValue> entries;
     private readonly string backupTempPath;
@@ -45,9 +45,9 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
-        BackupPath = FilePath + backupSuffix;
-        tempPath = FilePath + tempSuffix;
-        backupTempPath = BackupPath + tempSuffix;
+        BackupPath = FilePath + BackupSuffix;
+        tempPath = FilePath + TempSuffix;
+        backupTempPath = BackupPath + TempSuffix;
         entries = Load();
     }
 

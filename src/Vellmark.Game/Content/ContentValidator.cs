@@ -12,7 +12,7 @@ namespace Vellmark.Game.Content;
 /// </summary>
 public static class ContentValidator
 {
-    private static readonly string[] PrefabDatabases = ["DB/TowerDB", "DB/CreepDB", "DB/AbilityDB", "DB/PerkDB", "DB/EffectDB"];
+    private static readonly string[] prefabDatabases = ["DB/TowerDB", "DB/CreepDB", "DB/AbilityDB", "DB/PerkDB", "DB/EffectDB"];
 
     /// <summary>Every problem found, one line each; empty when the content is sound.</summary>
     /// <remarks>Scenes are built into a scratch world that is reset afterwards; their components never wake.</remarks>
@@ -53,7 +53,7 @@ public static class ContentValidator
 
     private static void CheckDatabases(ContentStore store, List<string> problems)
     {
-        foreach (var db in PrefabDatabases)
+        foreach (var db in prefabDatabases)
         {
             if (!store.HasTemplate(db))
             {

@@ -13,8 +13,8 @@ namespace Vellmark.Game.Content;
 /// </summary>
 internal sealed class ObjectReader
 {
-    private static readonly HashSet<string> ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly HashSet<string> InstanceKeys = ["prefab", "name", "tag", "layer", "active", "position", "rotation", "scale", "set"];
+    private static readonly HashSet<string> objectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
+    private static readonly HashSet<string> instanceKeys = ["prefab", "name", "tag", "layer", "active", "position", "rotation", "scale", "set"];
 
     private readonly ContentStore store;
     private readonly string file;
@@ -81,9 +81,9 @@ internal sealed class ObjectReader
     {
         foreach (var property in Properties(element, path))
         {
-            if (!ObjectKeys.Contains(property.Name))
+            if (!objectKeys.Contains(property.Name))
             {
-                throw Fault(path, property.Name, "unknown object key (expected one of " + string.Join(", ", ObjectKeys) + ")");
+                throw Fault(path, property.Name, "unknown object key (expected one of " + string.Join(", ", objectKeys) + ")");
             }
         }
 
@@ -133,9 +133,9 @@ internal sealed class ObjectReader
 
         foreach (var property in Properties(element, path))
         {
-            if (!InstanceKeys.Contains(property.Name))
+            if (!instanceKeys.Contains(property.Name))
             {
-                throw Fault(path, property.Name, "unknown key of a template instance (expected one of " + string.Join(", ", InstanceKeys) + ")");
+                throw Fault(path, property.Name, "unknown key of a template instance (expected one of " + string.Join(", ", instanceKeys) + ")");
             }
         }
 

@@ -16,7 +16,7 @@ public sealed record LevelResult(
     float gameTime,
     List<string> refused)
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, options);
 }

@@ -5,9 +5,9 @@ namespace Vellmark.Game.Simulation;
 /// <summary>A level's scripted player actions in time order, read from JSON: <c>{"actions": [ {"time": 0, "do": "wave"}, ... ]}</c>.</summary>
 public sealed class LevelScript
 {
-    private static readonly string[] Kinds = ["wave", "build", "upgrade", "sell", "ability", "perk"];
+    private static readonly string[] kinds = ["wave", "build", "upgrade", "sell", "ability", "perk"];
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions options = new()
     {
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -23,7 +23,7 @@ public sealed class LevelScript
         LevelScript? script;
         try
         {
-            script = JsonSerializer.Deserialize<LevelScript>(json, Options);
+            script = JsonSerializer.Deserialize<LevelScript>(json, options);
         }
         catch (JsonException e)
         {
@@ -45,7 +45,7 @@ public sealed class LevelScript
 
             var problem = a.action switch
             {
-                _ when !Kinds.Contains(a.action) => "\"do\" must be one of " + string.Join(", ", Kinds),
+                _ when !kinds.Contains(a.action) => "\"do\" must be one of " + string.Join(", ", kinds),
                 _ when !(a.time >= 0 && float.IsFinite(a.time)) => "\"time\" must be 0 or more seconds",
                 "build" when a.tower < 0 || string.IsNullOrEmpty(a.platform) || a.node < 0 => "a build needs \"tower\", \"platform\" and \"node\"",
                 "upgrade" or "sell" when string.IsNullOrEmpty(a.platform) || a.node < 0 => "needs \"platform\" and \"node\"",

@@ -9,7 +9,7 @@ namespace Vellmark.Game.Frontend;
 /// </summary>
 public class TranslationController : Component, ITranslationReadiness
 {
-    public const string defaultLanguageKey = "_en";
+    public const string DefaultLanguageKey = "_en";
 
     public static TranslationController? instance => World.Current.Registry.Instance<TranslationController>();
 
@@ -70,7 +70,7 @@ public class TranslationController : Component, ITranslationReadiness
         "Russian" => "_ru",
         "Ukrainian" => "_uk",
         "Portuguese" => "_pt",
-        _ => defaultLanguageKey,
+        _ => DefaultLanguageKey,
     };
 
     /// <summary>The text of <paramref name="key"/> in the device's language, else in English, else the key itself.</summary>

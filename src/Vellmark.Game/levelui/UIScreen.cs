@@ -29,6 +29,8 @@ public abstract class UIScreen : Component
     /// <summary>The panel is showing (active and not fading out).</summary>
     public bool IsShown() => gameObject.ActiveInHierarchy && canvasGroup is { interactable: true };
 
+    // The underscore is the operations' given name: it sets the instance fades apart from the screens' static Show and Hide.
+#pragma warning disable IDE1006
     public virtual void _Show(float duration) => _Show(false, duration);
 
     public void _Show(bool instant, float duration)
@@ -65,6 +67,7 @@ public abstract class UIScreen : Component
 
         Fade(duration, group.alpha, 0);
     }
+#pragma warning restore IDE1006
 
     private void Fade(float duration, float start, float end)
     {

@@ -7,7 +7,7 @@ namespace Vellmark.Engine.Tests.Rendering;
 
 public sealed class TrailRendererTests
 {
-    private static readonly FloatComparer Near = new(3);
+    private static readonly FloatComparer near = new(3);
 
     private readonly World world = World.Reset();
     private readonly TrailRenderer trail;
@@ -36,11 +36,11 @@ public sealed class TrailRendererTests
     public void Points_are_laid_a_minimum_distance_apart_and_dropped_once_older_than_the_trail_time()
     {
         Fly(0.3f, 3);
-        Assert.Equal([0.3f, 0.9f], Xs(), Near);
+        Assert.Equal([0.3f, 0.9f], Xs(), near);
 
         // Five more frames: the points laid 0.09 s ago or earlier have gone.
         Fly(0.3f, 5);
-        Assert.Equal([1.5f, 2.1f], Xs(), Near);
+        Assert.Equal([1.5f, 2.1f], Xs(), near);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class TrailRendererTests
         Fly(0.6f, 3);
         Fly(0, 10);
 
-        Assert.Equal([1.8f], Xs(), Near);
+        Assert.Equal([1.8f], Xs(), near);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class TrailRendererTests
         Assert.Equal(0, trail.positionCount);
         Fly(0.6f, 1);
 
-        Assert.Equal([-19.4f], Xs(), Near);
+        Assert.Equal([-19.4f], Xs(), near);
         Assert.Same(trail, Assert.Single(TrailRenderer.All.Items));
     }
 
@@ -79,7 +79,7 @@ public sealed class TrailRendererTests
         Fly(0.6f, 3);
 
         // Laid 0.04 s, 0.02 s and no time ago, of a trail lasting 0.1 s.
-        Assert.Equal([0.4f, 0.2f, 0], Enumerable.Range(0, 3).Select(trail.GetAge), Near);
+        Assert.Equal([0.4f, 0.2f, 0], Enumerable.Range(0, 3).Select(trail.GetAge), near);
         Assert.Equal(0.1f, trail.WidthAt(0.5f), 4);
         Assert.Equal(new Color(1, 0.8f, 0.4f, 0.25f), trail.ColorAt(0.75f));
     }

@@ -8,9 +8,9 @@ namespace Vellmark.Engine.Tests.Settings;
 
 public sealed class SettingsCrashTests(ITestOutputHelper output)
 {
-    private const int workers = 8;
-    private const int runsPerWorker = 25;
-    private const int maxKillDelayMs = 60;
+    private const int Workers = 8;
+    private const int RunsPerWorker = 25;
+    private const int MaxKillDelayMs = 60;
 
     [Fact]
     public async Task AWriterKilledAtAnyMomentLeavesEitherTheOldOrTheNewFile()
@@ -27,7 +27,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
         try
         {
             // Workers run side by side, each on its own folder, to get many kills in little time.
-            perWorker = await Task.WhenAll(Enumerable.Range(0, workers)
+            perWorker = await Task.WhenAll(Enumerable.Range(0, Workers)
                 .Select(w => RunWorker(Path.Combine(root.Root, "w" + w), seed: w, writer, first, second)));
         }
         finally
@@ -39,7 +39,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
         output.WriteLine($"{runs.Count} kills: {runs.Count(r => r.Changed)} after a write landed, {runs.Count(r => r.CutOffWrite)} mid-write");
 
         Assert.Empty(runs.Where(r => r.Failure is not null).Select(r => r.Failure));
-        Assert.Equal(workers * runsPerWorker, runs.Count);
+        Assert.Equal(Workers * RunsPerWorker, runs.Count);
         Assert.Empty(capture.Messages(LogLevel.Warning));
 
         // Guard against passing without testing anything: some kills must have come before the first write
@@ -60,7 +60,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
         var random = new Random(seed);
         var mainPath = Path.Combine(dir, SettingsStore.FileName);
         var runs = new List<(bool, bool, string?)>();
-        for (var run = 0; run < runsPerWorker; run++)
+        for (var run = 0; run < RunsPerWorker; run++)
         {
             var before = File.ReadAllBytes(mainPath);
             using (var process = StartWriter(writer, dir))
@@ -73,7 +73,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output)
                     return runs;
                 }
 
-                await Task.Delay(random.Next(0, maxKillDelayMs));
+                await Task.Delay(random.Next(0, MaxKillDelayMs));
                 process.Kill();
                 await process.WaitForExitAsync();
             }

@@ -7,13 +7,13 @@ namespace Vellmark.Engine.Tests.Settings;
 
 public sealed class SettingsRecoveryTests : IDisposable
 {
-    private const string mainName = "settings.json";
-    private const string backupName = "settings.json.bak";
-    private const string mainAsidePrefix = "settings.json.corrupt-";
-    private const string backupAsidePrefix = "settings.json.bak.corrupt-";
+    private const string MainName = "settings.json";
+    private const string BackupName = "settings.json.bak";
+    private const string MainAsidePrefix = "settings.json.corrupt-";
+    private const string BackupAsidePrefix = "settings.json.bak.corrupt-";
 
     // One well-formed file written by hand (no checksum), used as the base of the salvage cases.
-    private const string handWritten = "{'version':1,'values':{'level':{'int':5},'name':{'string':'Ada'},'volume':{'float':0.5}}}";
+    private const string HandWritten = "{'version':1,'values':{'level':{'int':5},'name':{'string':'Ada'},'volume':{'float':0.5}}}";
 
     private static readonly byte[] garbage = Encoding.UTF8.GetBytes("this is not a settings file");
 
@@ -44,11 +44,11 @@ public sealed class SettingsRecoveryTests : IDisposable
         var outcome = Open(folder.Root, damaged, SettingsFixtures.GoodBackup);
 
         Assert.Equal(SettingsFixtures.BackupValues, outcome.Values);
-        Assert.Contains(outcome.Warnings, m => m.Contains("settings.json is damaged (") && m.Contains("moved it to " + mainAsidePrefix));
+        Assert.Contains(outcome.Warnings, m => m.Contains("settings.json is damaged (") && m.Contains("moved it to " + MainAsidePrefix));
         Assert.Contains(outcome.Warnings, m => m.Contains("using the backup settings.json.bak"));
-        Assert.Equal(damaged, SingleAside(folder.Root, mainAsidePrefix));
-        Assert.Equal(SettingsFixtures.GoodBackup, File.ReadAllBytes(folder.PathOf(backupName)));
-        Assert.False(File.Exists(folder.PathOf(mainName)));
+        Assert.Equal(damaged, SingleAside(folder.Root, MainAsidePrefix));
+        Assert.Equal(SettingsFixtures.GoodBackup, File.ReadAllBytes(folder.PathOf(BackupName)));
+        Assert.False(File.Exists(folder.PathOf(MainName)));
         Assert.True(outcome.WasDirty);
         AssertRepairedOnSave(outcome.Store, SettingsFixtures.BackupValues);
     }
@@ -63,7 +63,7 @@ public sealed class SettingsRecoveryTests : IDisposable
             var cut = good[..length];
             var dir = Path.Combine(folder.Root, length.ToString(CultureInfo.InvariantCulture));
             var outcome = Open(dir, cut, SettingsFixtures.GoodBackup);
-            var aside = Directory.GetFiles(dir, mainAsidePrefix + "*");
+            var aside = Directory.GetFiles(dir, MainAsidePrefix + "*");
             if (outcome.Values != SettingsFixtures.BackupValues
                 || !outcome.Warnings.Any(m => m.Contains("settings.json is damaged"))
                 || aside.Length != 1
@@ -91,7 +91,7 @@ public sealed class SettingsRecoveryTests : IDisposable
             flipped[at] ^= (byte)mask;
             var dir = Path.Combine(folder.Root, at.ToString(CultureInfo.InvariantCulture));
             var outcome = Open(dir, flipped, SettingsFixtures.GoodBackup);
-            var aside = Directory.GetFiles(dir, mainAsidePrefix + "*");
+            var aside = Directory.GetFiles(dir, MainAsidePrefix + "*");
             if (outcome.Values != SettingsFixtures.BackupValues
                 || !outcome.Warnings.Any(m => m.Contains("settings.json is damaged"))
                 || aside.Length != 1
@@ -131,8 +131,8 @@ public sealed class SettingsRecoveryTests : IDisposable
     [InlineData("'values':{", "'values':[", "", null)]
     public void WithNoGoodBackupEveryReadableEntryIsKept(string find, string replace, string expected, string? droppedKey)
     {
-        Assert.Contains(find, handWritten);
-        var damaged = Bytes(handWritten.Replace(find, replace));
+        Assert.Contains(find, HandWritten);
+        var damaged = Bytes(HandWritten.Replace(find, replace));
         var outcome = Open(folder.Root, damaged, backup: null);
 
         Assert.Equal(expected, outcome.Values);
@@ -143,7 +143,7 @@ public sealed class SettingsRecoveryTests : IDisposable
             Assert.Contains(outcome.Warnings, m => m.Contains($"dropped '{droppedKey}' from settings.json"));
         }
 
-        Assert.Equal(damaged, SingleAside(folder.Root, mainAsidePrefix));
+        Assert.Equal(damaged, SingleAside(folder.Root, MainAsidePrefix));
         Assert.True(outcome.WasDirty);
         AssertRepairedOnSave(outcome.Store, expected);
     }
@@ -163,8 +163,8 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(expected, outcome.Values);
         Assert.Contains(outcome.Warnings, m => m.Contains("settings.json is damaged (not valid JSON"));
         Assert.Contains(outcome.Warnings, m => m.Contains("settings.json.bak is damaged ("));
-        Assert.Equal(cut, SingleAside(folder.Root, mainAsidePrefix));
-        Assert.Equal(garbage, SingleAside(folder.Root, backupAsidePrefix));
+        Assert.Equal(cut, SingleAside(folder.Root, MainAsidePrefix));
+        Assert.Equal(garbage, SingleAside(folder.Root, BackupAsidePrefix));
         AssertRepairedOnSave(outcome.Store, expected);
     }
 
@@ -194,15 +194,15 @@ public sealed class SettingsRecoveryTests : IDisposable
             Assert.Contains(outcome.Warnings, m => m.Contains(warning));
         }
 
-        Assert.Equal(mainSetAside ? [mainBytes!] : [], Directory.GetFiles(folder.Root, mainAsidePrefix + "*").Select(File.ReadAllBytes));
-        Assert.Equal(backupSetAside ? [backupBytes!] : [], Directory.GetFiles(folder.Root, backupAsidePrefix + "*").Select(File.ReadAllBytes));
+        Assert.Equal(mainSetAside ? [mainBytes!] : [], Directory.GetFiles(folder.Root, MainAsidePrefix + "*").Select(File.ReadAllBytes));
+        Assert.Equal(backupSetAside ? [backupBytes!] : [], Directory.GetFiles(folder.Root, BackupAsidePrefix + "*").Select(File.ReadAllBytes));
         Assert.Equal(warning is not null, outcome.WasDirty);
         AssertRepairedOnSave(outcome.Store, expected);
     }
 
     [Theory]
-    [InlineData(handWritten, "level=int:5 name=string:Ada volume=float:0.5")]
-    [InlineData("<BOM>" + handWritten, "level=int:5 name=string:Ada volume=float:0.5")]
+    [InlineData(HandWritten, "level=int:5 name=string:Ada volume=float:0.5")]
+    [InlineData("<BOM>" + HandWritten, "level=int:5 name=string:Ada volume=float:0.5")]
     [InlineData("{'values':{'level':{'int':-0}},'version':1}", "level=int:0")]
     [InlineData(" \t\r\n{ 'version' : 1 ,\n\t'values' : { 'volume' : { 'float' : 5e-1 } } }\n\n", "volume=float:0.5")]
     [InlineData("{'version':1,'values':{'volume':{'float':'NaN'},'level':{'int':-7},'name':{'string':'\\u00e9\\n'}}}", "level=int:-7 name=string:é\n volume=float:NaN")]
@@ -215,7 +215,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(expected, outcome.Values);
         Assert.Empty(outcome.Warnings);
         Assert.False(outcome.WasDirty);
-        Assert.Equal([mainName], folder.FileNames());
+        Assert.Equal([MainName], folder.FileNames());
     }
 
     [Fact]
@@ -228,7 +228,7 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Equal(SettingsFixtures.MainValues, outcome.Values);
         Assert.Empty(outcome.Warnings);
         Assert.False(outcome.WasDirty);
-        Assert.Equal([mainName, backupName], folder.FileNames());
+        Assert.Equal([MainName, BackupName], folder.FileNames());
     }
 
     [Fact]
@@ -236,10 +236,10 @@ public sealed class SettingsRecoveryTests : IDisposable
     {
         Open(folder.Root, garbage, null);
         var second = Bytes("second damaged file");
-        File.WriteAllBytes(folder.PathOf(mainName), second);
+        File.WriteAllBytes(folder.PathOf(MainName), second);
         Open(folder.Root, null, null);
 
-        var kept = Directory.GetFiles(folder.Root, mainAsidePrefix + "*").Select(File.ReadAllBytes).ToList();
+        var kept = Directory.GetFiles(folder.Root, MainAsidePrefix + "*").Select(File.ReadAllBytes).ToList();
         Assert.Equal(2, kept.Count);
         Assert.Contains(kept, k => k.AsSpan().SequenceEqual(garbage));
         Assert.Contains(kept, k => k.AsSpan().SequenceEqual(second));
@@ -254,12 +254,12 @@ public sealed class SettingsRecoveryTests : IDisposable
         Directory.CreateDirectory(dir);
         if (main is not null)
         {
-            File.WriteAllBytes(Path.Combine(dir, mainName), main);
+            File.WriteAllBytes(Path.Combine(dir, MainName), main);
         }
 
         if (backup is not null)
         {
-            File.WriteAllBytes(Path.Combine(dir, backupName), backup);
+            File.WriteAllBytes(Path.Combine(dir, BackupName), backup);
         }
 
         using var capture = Log.Capture();

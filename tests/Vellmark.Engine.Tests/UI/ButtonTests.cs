@@ -7,7 +7,7 @@ namespace Vellmark.Engine.Tests.UI;
 
 public sealed class ButtonTests
 {
-    private static readonly Vector2 OnButton = new(150, 120);
+    private static readonly Vector2 onButton = new(150, 120);
     private readonly UiScene scene = new();
     private readonly Button button;
     private readonly Image image;
@@ -38,13 +38,13 @@ public sealed class ButtonTests
         }
 
         Frame();
-        scene.Input.MoveTo(OnButton);
+        scene.Input.MoveTo(onButton);
         Frame();
         scene.Input.Press(PointerButton.Primary);
         Frame();
         scene.Input.MoveTo(new Vector2(600, 600));
         Frame();
-        scene.Input.MoveTo(OnButton);
+        scene.Input.MoveTo(onButton);
         Frame();
         scene.Input.Release(PointerButton.Primary);
         Frame();
@@ -80,7 +80,7 @@ public sealed class ButtonTests
                 break;
         }
 
-        scene.Input.Click(OnButton);
+        scene.Input.Click(onButton);
         scene.World.RunFrames(2);
 
         Assert.Equal(0, clicks);
@@ -91,7 +91,7 @@ public sealed class ButtonTests
     [Fact]
     public void A_button_deactivated_while_pressed_comes_back_unpressed()
     {
-        scene.Input.Press(PointerButton.Primary, OnButton);
+        scene.Input.Press(PointerButton.Primary, onButton);
         scene.Frame();
         Assert.Equal(SelectionState.Pressed, button.State);
 

@@ -20,9 +20,9 @@ public sealed class PointerEventTests
         UiScene.Journal(b, "B", journal);
     }
 
-    private static readonly Vector2 OnA = new(150, 150);
-    private static readonly Vector2 OnB = new(350, 150);
-    private static readonly Vector2 Outside = new(700, 500);
+    private static readonly Vector2 onA = new(150, 150);
+    private static readonly Vector2 onB = new(350, 150);
+    private static readonly Vector2 outside = new(700, 500);
 
     private ScriptedInput Input => scene.Input;
 
@@ -37,10 +37,10 @@ public sealed class PointerEventTests
     [Fact]
     public void Hover_press_and_release_over_one_element_give_enter_down_up_click_exit()
     {
-        Step("move onto A", () => Input.MoveTo(OnA));
+        Step("move onto A", () => Input.MoveTo(onA));
         Step("press", () => Input.Press(PointerButton.Primary));
         Step("release", () => Input.Release(PointerButton.Primary));
-        Step("move off", () => Input.MoveTo(Outside));
+        Step("move off", () => Input.MoveTo(outside));
 
         Assert.Equal(["| move onto A", "A enter", "| press", "A down", "| release", "A up", "A click", "| move off", "A exit"], journal);
     }
@@ -48,8 +48,8 @@ public sealed class PointerEventTests
     [Fact]
     public void Releasing_elsewhere_cancels_the_click_and_the_release_goes_to_the_pressed_element()
     {
-        Step("press on A", () => Input.Press(PointerButton.Primary, OnA));
-        Step("drag onto B", () => Input.MoveTo(OnB));
+        Step("press on A", () => Input.Press(PointerButton.Primary, onA));
+        Step("drag onto B", () => Input.MoveTo(onB));
         Step("release on B", () => Input.Release(PointerButton.Primary));
 
         Assert.Equal(
@@ -60,8 +60,8 @@ public sealed class PointerEventTests
     [Fact]
     public void A_press_that_began_off_an_element_is_no_click_on_it()
     {
-        Step("press outside", () => Input.Press(PointerButton.Primary, Outside));
-        Step("move onto A", () => Input.MoveTo(OnA));
+        Step("press outside", () => Input.Press(PointerButton.Primary, outside));
+        Step("move onto A", () => Input.MoveTo(onA));
         Step("release on A", () => Input.Release(PointerButton.Primary));
 
         Assert.Equal(["| press outside", "| move onto A", "A enter", "| release on A"], journal);
@@ -79,10 +79,10 @@ public sealed class PointerEventTests
     [Fact]
     public void Only_the_primary_button_presses_and_a_disabled_target_gets_nothing()
     {
-        Step("secondary press on A", () => Input.Press(PointerButton.Secondary, OnA));
+        Step("secondary press on A", () => Input.Press(PointerButton.Secondary, onA));
         Step("secondary release", () => Input.Release(PointerButton.Secondary));
         a.Enabled = false;
-        Step("click A switched off", () => Input.Click(OnA));
+        Step("click A switched off", () => Input.Click(onA));
         scene.Frame();
 
         Assert.Equal(["| secondary press on A", "A enter", "| secondary release", "| click A switched off"], journal);

@@ -5,7 +5,7 @@ namespace Vellmark.Engine.Tests.UI;
 
 public sealed class ToggleTests
 {
-    private static readonly Vector2 OnToggle = new(110, 110);
+    private static readonly Vector2 onToggle = new(110, 110);
     private readonly UiScene scene = new();
     private readonly Toggle toggle;
     private readonly Image check;
@@ -25,12 +25,12 @@ public sealed class ToggleTests
     {
         Assert.False(check.Enabled);
 
-        scene.Input.Click(OnToggle);
+        scene.Input.Click(onToggle);
         scene.World.RunFrames(2);
         Assert.True(toggle.isOn);
         Assert.True(check.Enabled);
 
-        scene.Input.Click(OnToggle);
+        scene.Input.Click(onToggle);
         scene.World.RunFrames(2);
         Assert.False(toggle.isOn);
         Assert.False(check.Enabled);
@@ -54,7 +54,7 @@ public sealed class ToggleTests
     public void A_toggle_that_is_not_interactable_stays_as_it_is()
     {
         toggle.interactable = false;
-        scene.Input.Click(OnToggle);
+        scene.Input.Click(onToggle);
         scene.World.RunFrames(2);
 
         Assert.False(toggle.isOn);

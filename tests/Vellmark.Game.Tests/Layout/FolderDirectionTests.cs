@@ -8,7 +8,7 @@ namespace Vellmark.Game.Tests.Layout;
 public sealed class FolderDirectionTests
 {
     /// <summary>The folder of each namespace of the game, by tier from the bottom.</summary>
-    private static readonly Dictionary<string, (string Folder, int Tier)> Folders = new()
+    private static readonly Dictionary<string, (string Folder, int Tier)> folders = new()
     {
         ["Vellmark.Game.Core"] = ("core", 0),
         ["Vellmark.Game.Units"] = ("units", 0),
@@ -28,27 +28,27 @@ public sealed class FolderDirectionTests
     };
 
     /// <summary>The perk shop, which the layout keeps beside its perks, is interface.</summary>
-    private static readonly Type[] InterfaceOutsideItsTier = [typeof(UIPerkScreen), typeof(UIPerkItem)];
+    private static readonly Type[] interfaceOutsideItsTier = [typeof(UIPerkScreen), typeof(UIPerkItem)];
 
     /// <summary>
     /// The level-complete tallies: creeps count kills and the gain adjusters count coins as they happen, the way
     /// the level's rules have them do.
     /// </summary>
-    private static readonly (string From, Type To)[] AllowedUpward = [("units", typeof(KillCounter)), ("perks", typeof(CoinCounter))];
+    private static readonly (string From, Type To)[] allowedUpward = [("units", typeof(KillCounter)), ("perks", typeof(CoinCounter))];
 
-    private static readonly Type[] GameTypes = [.. typeof(GameControl).Assembly.GetTypes().Where(IsGameType).Select(TypeReferences.Outermost).Distinct()];
+    private static readonly Type[] gameTypes = [.. typeof(GameControl).Assembly.GetTypes().Where(IsGameType).Select(TypeReferences.Outermost).Distinct()];
 
     [Fact]
     public void No_folder_refers_to_one_above_it()
     {
         var wrong = new List<string>();
-        foreach (var type in GameTypes)
+        foreach (var type in gameTypes)
         {
             var (from, tier) = Place(type);
             foreach (var used in TypeReferences.Of(type).Where(IsGameType))
             {
                 var (to, usedTier) = Place(used);
-                if (usedTier > tier && !AllowedUpward.Contains((from, used)))
+                if (usedTier > tier && !allowedUpward.Contains((from, used)))
                 {
                     wrong.Add($"{from} -> {to}: {type.Name} uses {used.Name}");
                 }
@@ -61,7 +61,7 @@ public sealed class FolderDirectionTests
     [Fact]
     public void Every_namespace_of_the_game_has_a_place_in_the_table()
     {
-        Assert.All(GameTypes, t => Assert.True(Folders.ContainsKey(t.Namespace!), t.FullName + " is in no known folder"));
+        Assert.All(gameTypes, t => Assert.True(folders.ContainsKey(t.Namespace!), t.FullName + " is in no known folder"));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class FolderDirectionTests
 
     private static (string Folder, int Tier) Place(Type type)
     {
-        var place = Folders.TryGetValue(type.Namespace!, out var p) ? p : (type.Namespace!, int.MaxValue);
-        return InterfaceOutsideItsTier.Contains(type) ? (place.Item1 + " (interface)", 1) : place;
+        var place = folders.TryGetValue(type.Namespace!, out var p) ? p : (type.Namespace!, int.MaxValue);
+        return interfaceOutsideItsTier.Contains(type) ? (place.Item1 + " (interface)", 1) : place;
     }
 }

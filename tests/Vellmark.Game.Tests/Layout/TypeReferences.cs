@@ -12,8 +12,8 @@ internal static class TypeReferences
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    private static readonly OpCode[] OneByte = new OpCode[0x100];
-    private static readonly OpCode[] TwoByte = new OpCode[0x100];
+    private static readonly OpCode[] oneByte = new OpCode[0x100];
+    private static readonly OpCode[] twoByte = new OpCode[0x100];
 
     static TypeReferences()
     {
@@ -23,11 +23,11 @@ internal static class TypeReferences
             var value = (ushort)op.Value;
             if (value < 0x100)
             {
-                OneByte[value] = op;
+                oneByte[value] = op;
             }
             else if ((value & 0xff00) == 0xfe00)
             {
-                TwoByte[value & 0xff] = op;
+                twoByte[value & 0xff] = op;
             }
         }
     }
@@ -147,7 +147,7 @@ internal static class TypeReferences
         while (i < il.Length)
         {
             var code = il[i++];
-            var op = code == 0xfe ? TwoByte[il[i++]] : OneByte[code];
+            var op = code == 0xfe ? twoByte[il[i++]] : oneByte[code];
             switch (op.OperandType)
             {
                 case OperandType.InlineNone:

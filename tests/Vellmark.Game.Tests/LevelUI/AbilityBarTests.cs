@@ -4,11 +4,11 @@ namespace Vellmark.Game.Tests.LevelUI;
 
 /// <summary>
 /// Two abilities on the bar: 0 "Strike" hits within 1 of a chosen point, 1 "Pulse" fires at once, twice at most.
-/// The ground stands in for the map under the pointer; a tap on the map hits it at <see cref="Aim"/>.
+/// The ground stands in for the map under the pointer; a tap on the map hits it at <see cref="aim"/>.
 /// </summary>
 public sealed class AbilityBarTests : InputFixture
 {
-    private static readonly Vector3 Aim = new(3, 0, 8);
+    private static readonly Vector3 aim = new(3, 0, 8);
 
     private readonly FakePicker picker = new();
     private readonly List<Ability> fired = [];
@@ -22,7 +22,7 @@ public sealed class AbilityBarTests : InputFixture
             """);
         AbilityDB.Unload();
         World.Services.Set<ITargetPicker>(picker);
-        picker.Place(new GameObject("Ground") { layer = Fortix.GetLayerTerrain() }, Aim);
+        picker.Place(new GameObject("Ground") { layer = Fortix.GetLayerTerrain() }, aim);
         var manager = new GameObject("AbilityManager").AddComponent<AbilityManager>();
         manager.rscRegenRate = 0;
         Fortix.onActivateAbilityE += fired.Add;
@@ -45,8 +45,8 @@ public sealed class AbilityBarTests : InputFixture
     [Fact]
     public void A_target_ability_waits_for_a_tap_on_the_map_and_strikes_the_point_hit()
     {
-        var near = Creep(Aim);
-        var far = Creep(Aim + new Vector3(5, 0, 0));
+        var near = Creep(aim);
+        var far = Creep(aim + new Vector3(5, 0, 0));
 
         TapButton(Button(0));
         Assert.True(UIControl.InTargetSelectionMode());

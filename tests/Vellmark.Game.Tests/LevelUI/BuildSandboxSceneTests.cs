@@ -22,9 +22,9 @@ public sealed class BuildSandboxSceneTests : IDisposable
     /// the bar (760 wide, 16 above the bottom) centres the eight shipped towers' buttons (84 wide, 8 apart), so
     /// the first starts at 260 + (760 − 728) / 2 = 276.
     /// </summary>
-    private static readonly Vector2 NodePoint = new(640, 360);
+    private static readonly Vector2 nodePoint = new(640, 360);
 
-    private static readonly Vector2 FirstButtonPoint = new(318, 662);
+    private static readonly Vector2 firstButtonPoint = new(318, 662);
 
     [Fact]
     public void A_click_on_the_platform_centre_then_on_the_first_build_button_builds_the_first_tower_there()
@@ -36,9 +36,9 @@ public sealed class BuildSandboxSceneTests : IDisposable
         world.Scenes.LoadScene("BuildSandbox");
         world.RunFrames(3);
 
-        input.Click(NodePoint);
+        input.Click(nodePoint);
         world.RunFrames(3);
-        input.Click(FirstButtonPoint);
+        input.Click(firstButtonPoint);
         world.RunFrames(3);
 
         var tower = Assert.Single(TowerManager.GetActiveTowerList());

@@ -7,7 +7,7 @@ namespace Vellmark.Game.Tests.LevelUI;
 public sealed class InterfaceOptionsTests : IDisposable
 {
     // The centre of the top platform of "Level 1", under its camera as the level starts.
-    private static readonly Vector2 TopPlatformPoint = new(640, 132);
+    private static readonly Vector2 topPlatformPoint = new(640, 132);
 
     private readonly World world;
     private readonly ScriptedInput input;
@@ -82,7 +82,7 @@ public sealed class InterfaceOptionsTests : IDisposable
     {
         Load("Level 1", new InterfaceOptions(UIControl._BuildMode.PointNBuild, true));
 
-        input.Click(TopPlatformPoint);
+        input.Click(topPlatformPoint);
         world.RunFrames(3);
 
         var rects = UIBuildButton.instance!.buildButtons.Where(static b => b.Shown)

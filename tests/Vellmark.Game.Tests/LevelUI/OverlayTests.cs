@@ -7,7 +7,7 @@ namespace Vellmark.Game.Tests.LevelUI;
 /// </summary>
 public sealed class OverlayTests : LevelUIFixture
 {
-    private static readonly Vector2 CreepBarPoint = new(683, 337.647f);
+    private static readonly Vector2 creepBarPoint = new(683, 337.647f);
 
     private Canvas Overlays()
     {
@@ -65,8 +65,8 @@ public sealed class OverlayTests : LevelUIFixture
         Assert.Equal(0.4f, Fill(bar.rootObj!, "HP").fillAmount, 3);
         Assert.Equal(1f, bar.fader!.alpha);
         var at = bar.rectT!.anchoredPosition;
-        Assert.Equal(CreepBarPoint.X, at.X, 2);
-        Assert.Equal(CreepBarPoint.Y, at.Y, 2);
+        Assert.Equal(creepBarPoint.X, at.X, 2);
+        Assert.Equal(creepBarPoint.Y, at.Y, 2);
 
         creep.hp = 0;
         Settle();
@@ -107,7 +107,7 @@ public sealed class OverlayTests : LevelUIFixture
 
         Fortix.TextOverlay("-12", new Vector3(0, 0.5f, 0));
         var text = overlay.itemList[0];
-        Assert.Equal(CreepBarPoint.Y, text.rectT!.anchoredPosition.Y, 2);
+        Assert.Equal(creepBarPoint.Y, text.rectT!.anchoredPosition.Y, 2);
         RunRealSeconds(after);
 
         Assert.Equal("-12", text.label!.text);

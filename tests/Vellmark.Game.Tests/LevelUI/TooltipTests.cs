@@ -10,8 +10,8 @@ namespace Vellmark.Game.Tests.LevelUI;
 /// </summary>
 public sealed class TooltipTests : InputFixture
 {
-    private static readonly Vector2 Away = new(20, 400);
-    private static readonly Vector3 Aim = new(3, 0, 8);
+    private static readonly Vector2 away = new(20, 400);
+    private static readonly Vector3 aim = new(3, 0, 8);
 
     private readonly AbilityManager abilityManager;
 
@@ -28,7 +28,7 @@ public sealed class TooltipTests : InputFixture
         AbilityDB.Unload();
         // The ground stands in for the map under the pointer.
         var picker = new FakePicker();
-        picker.Place(new GameObject("Ground") { layer = Fortix.GetLayerTerrain() }, Aim);
+        picker.Place(new GameObject("Ground") { layer = Fortix.GetLayerTerrain() }, aim);
         World.Services.Set<ITargetPicker>(picker);
         abilityManager = new GameObject("AbilityManager").AddComponent<AbilityManager>();
         StartInterface();
@@ -56,7 +56,7 @@ public sealed class TooltipTests : InputFixture
 
     private void MoveAway()
     {
-        Script.MoveTo(Away);
+        Script.MoveTo(away);
         World.RunFrames(2);
     }
 
@@ -189,7 +189,7 @@ public sealed class TooltipTests : InputFixture
     [Fact]
     public void The_tooltip_of_an_ability_waiting_for_its_target_stays_until_it_fires()
     {
-        Creep(Aim);
+        Creep(aim);
         Hover(AbilityButton(1).RootObj);
         MoveAway();
         Assert.False(TipShown);
@@ -202,7 +202,7 @@ public sealed class TooltipTests : InputFixture
         Assert.Equal("Strike [Q]", Tip.labelName!.text);
 
         World.RunSeconds(0.3f);
-        Tap(Away);
+        Tap(away);
 
         Assert.True(AbilityManager.GetAbility(0).OnCooldown());
         Assert.False(TipShown);

@@ -5,7 +5,7 @@ namespace Vellmark.Game.Tests.Map;
 public sealed class PathIndicatorTests
 {
     // S's crossing of PS toward A runs along its middle row; then A across PA to its end.
-    private static readonly Vector3[] RouteThroughA =
+    private static readonly Vector3[] routeThroughA =
     [
         At(-8, 0), At(-5, 0), At(-5, 0), At(-4, 0), At(-3, 0),
         At(0, 0), At(2, 0), At(2, 0), At(3, 0), At(4, 0), At(5, 0), At(6, 0), At(8, 0),
@@ -29,7 +29,7 @@ public sealed class PathIndicatorTests
         fork.Fx.World.RunFrames(2);
         Assert.Empty(line.positions);
         fork.Fx.NextFrame();
-        Assert.Equal(RouteThroughA, line.positions, NearVector.Comparer);
+        Assert.Equal(routeThroughA, line.positions, NearVector.Comparer);
 
         fork.Fx.World.RunFrames(7);
         // 10 frames of 0.02 s at 0.5 pattern lengths a second.
@@ -45,7 +45,7 @@ public sealed class PathIndicatorTests
 
         Fortix.OnNewTower(fork.Fx.Tower(fork.PA, 2));
         fork.Fx.NextFrame();
-        Assert.Equal(RouteThroughA, line.positions, NearVector.Comparer);
+        Assert.Equal(routeThroughA, line.positions, NearVector.Comparer);
         fork.Fx.NextFrame();
 
         // Across PS from its west entry to its exit toward B at (-3, 1), then along B.
@@ -56,7 +56,7 @@ public sealed class PathIndicatorTests
         fork.PA.RemoveTower(2);
         Fortix.OnNewTower(null);
         fork.Fx.World.RunFrames(2);
-        Assert.Equal(RouteThroughA, line.positions, NearVector.Comparer);
+        Assert.Equal(routeThroughA, line.positions, NearVector.Comparer);
     }
 
     [Theory]

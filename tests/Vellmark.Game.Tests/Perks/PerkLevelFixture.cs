@@ -16,7 +16,7 @@ public abstract class PerkLevelFixture : LevelFixture
     /// <summary>The tower template perks can unlock.</summary>
     protected const int MortarID = 5;
 
-    private static readonly string[] StatNumbers =
+    private static readonly string[] statNumbers =
     [
         "buildDuration", "sellDuration", "hp", "sh", "shRegen", "shStagger", "hpRate", "shRate", "speed", "dodge", "dmgReduc",
         "critReduc", "hit", "damageMin", "damageMax", "attackRange", "aoeRange", "cooldown", "critChance", "critMultiplier", "effectOnHitChance",
@@ -134,7 +134,7 @@ public abstract class PerkLevelFixture : LevelFixture
     private static string Numbers(bool multiplier, string numbers = "")
     {
         var neutral = multiplier ? "1" : "0";
-        var unset = StatNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal));
+        var unset = statNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal));
         return "{ " + string.Join(", ", unset.Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0)) + " }";
     }
 }

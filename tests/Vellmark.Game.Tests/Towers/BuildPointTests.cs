@@ -2,14 +2,14 @@ namespace Vellmark.Game.Tests.Towers;
 
 public sealed class BuildPointTests : TowerLevel
 {
-    private static readonly int[] AllBuildable = [Gun, Block, Mine, Banner, Mint, Pulse, Outpost];
+    private static readonly int[] allBuildable = [Gun, Block, Mine, Banner, Mint, Pulse, Outpost];
 
     [Fact]
     public void The_buildable_towers_are_the_database_order_without_the_hidden_ones_each_with_a_hidden_preview()
     {
-        Assert.Equal(AllBuildable, IDs(TowerManager.GetBuildableList()));
+        Assert.Equal(allBuildable, IDs(TowerManager.GetBuildableList()));
         var samples = TowerManager.instance!.sampleList;
-        Assert.Equal(AllBuildable, IDs(samples));
+        Assert.Equal(allBuildable, IDs(samples));
         Assert.All(samples, s => Assert.True(s.isPreview && !s.gameObject.ActiveSelf && s.gameObject.layer == 31));
     }
 
@@ -77,7 +77,7 @@ public sealed class BuildPointTests : TowerLevel
         Assert.Equal([Mine], IDs(cutting.GetBuildableList()));
         Assert.False(cutting.CanBuildTower(Gun));
         Assert.False(aside.PathBlocked());
-        Assert.Equal(AllBuildable, IDs(aside.GetBuildableList()));
+        Assert.Equal(allBuildable, IDs(aside.GetBuildableList()));
     }
 
     [Fact]

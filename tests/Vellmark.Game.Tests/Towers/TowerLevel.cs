@@ -25,7 +25,7 @@ public abstract class TowerLevel : IDisposable
     protected const int Fort = 7;
     protected const int Keep = 8;
 
-    private static readonly (string Name, string Json)[] Templates =
+    private static readonly (string Name, string Json)[] templates =
     [
         Tower(Gun, "Gun", "Turret", """
             { "buildDuration": 2, "sellDuration": 3, "cost": [50], "sellValue": [45], "attackRange": 2, "damageMin": 1, "damageMax": 1 },
@@ -58,9 +58,9 @@ public abstract class TowerLevel : IDisposable
         content.Write("DB/DamageTableDB.json", """{ "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "Normal" } ], "armorTypeList": [ { "name": "Plain", "modifiers": [1] } ] } ] }""");
         content.Write("DB/EffectDB.json", "{ \"components\": [ { \"$type\": \"EffectDB\", \"effectList\": [ "
             + CombatFixture.EffectJson(0, "Rally", multiplier: true, duration: 1, "\"damageMin\": 1.5, \"damageMax\": 1.5") + " ] } ] }");
-        var refs = Templates.Select(t => "{ \"$ref\": \"prefabs/towers/" + t.Name + "\" }");
+        var refs = templates.Select(t => "{ \"$ref\": \"prefabs/towers/" + t.Name + "\" }");
         content.Write("DB/TowerDB.json", "{ \"components\": [ { \"$type\": \"TowerDB\", \"towerList\": [ " + string.Join(", ", refs) + " ] } ] }");
-        foreach (var (name, json) in Templates)
+        foreach (var (name, json) in templates)
         {
             content.Write("prefabs/towers/" + name + ".json", json);
         }

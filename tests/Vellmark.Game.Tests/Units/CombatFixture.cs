@@ -15,7 +15,7 @@ public abstract class CombatFixture : IDisposable
           "armorTypeList": [ { "name": "Plain", "modifiers": [1, 1] }, { "name": "Heavy", "modifiers": [0.5, 1.5] }, { "name": "Thin", "modifiers": [2] } ] } ] }
         """;
 
-    private static readonly string[] EffectNumbers =
+    private static readonly string[] effectNumbers =
     [
         "buildDuration", "sellDuration", "hp", "sh", "shRegen", "shStagger", "hpRate", "shRate", "speed", "dodge", "dmgReduc",
         "critReduc", "hit", "damageMin", "damageMax", "attackRange", "aoeRange", "cooldown", "critChance", "critMultiplier", "effectOnHitChance",
@@ -137,7 +137,7 @@ public abstract class CombatFixture : IDisposable
         var neutral = multiplier ? "1" : "0";
         var stats = string.Join(
             ", ",
-            EffectNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal))
+            effectNumbers.Where(f => !numbers.Contains("\"" + f + "\":", StringComparison.Ordinal))
                 .Select(f => "\"" + f + "\": " + neutral).Append(numbers).Where(p => p.Length > 0));
         var more = extra.Length > 0 ? ", " + extra : "";
         return FormattableString.Invariant(

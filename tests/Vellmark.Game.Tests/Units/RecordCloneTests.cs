@@ -21,7 +21,7 @@ public sealed class RecordCloneTests
     private sealed class AddedVisual : VisualObject { public float added; public List<float> addedList = []; }
 
     // Each record is made with the added number 2.5 and the added list [1, 2].
-    private static readonly Dictionary<string, (Func<object> Make, Func<object, object> Clone)> Kinds = new()
+    private static readonly Dictionary<string, (Func<object> Make, Func<object, object> Clone)> kinds = new()
     {
         ["Stats"] = (() => new AddedStats { added = 2.5f, addedList = [1, 2] }, r => ((Stats)r).Clone()),
         ["Effect"] = (() => new AddedEffect { added = 2.5f, addedList = [1, 2] }, r => ((Effect)r).Clone()),
@@ -32,13 +32,13 @@ public sealed class RecordCloneTests
         ["VisualObject"] = (() => new AddedVisual { added = 2.5f, addedList = [1, 2] }, r => ((VisualObject)r).Clone()),
     };
 
-    public static TheoryData<string> KindNames => new(Kinds.Keys);
+    public static TheoryData<string> KindNames => new(kinds.Keys);
 
     [Theory]
     [MemberData(nameof(KindNames))]
     public void A_field_added_to_a_record_is_copied_and_its_list_is_not_shared(string kind)
     {
-        var (make, clone) = Kinds[kind];
+        var (make, clone) = kinds[kind];
         var original = make();
 
         var copy = clone(original);

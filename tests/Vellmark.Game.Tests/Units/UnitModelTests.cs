@@ -3,7 +3,7 @@ namespace Vellmark.Game.Tests.Units;
 /// <summary>Creation repairs, the stat getters and the fixed-step upkeep of shield, regeneration and effect rates.</summary>
 public sealed class UnitModelTests : CombatFixture
 {
-    private static readonly Dictionary<string, (Action<Stats, float> Set, Func<Unit, float> Get, Func<Unit, float> Mod, Func<Unit, float> Mul)> Getters = new()
+    private static readonly Dictionary<string, (Action<Stats, float> Set, Func<Unit, float> Get, Func<Unit, float> Mod, Func<Unit, float> Mul)> getters = new()
     {
         ["hp"] = ((s, v) => s.hp = v, u => u.GetFullHP(), u => u.GetModHP(), u => u.GetMulHP()),
         ["sh"] = ((s, v) => s.sh = v, u => u.GetFullSH(), u => u.GetModSH(), u => u.GetMulSH()),
@@ -22,13 +22,13 @@ public sealed class UnitModelTests : CombatFixture
         ["speed"] = ((s, v) => s.speed = v, u => u.GetSpeed(), u => u.GetModSpeed(), u => u.GetMulSpeed()),
     };
 
-    public static TheoryData<string> GetterFields => new(Getters.Keys);
+    public static TheoryData<string> GetterFields => new(getters.Keys);
 
     [Theory]
     [MemberData(nameof(GetterFields))]
     public void Each_getter_reads_its_own_field_as_base_plus_modifier_times_multiplier(string field)
     {
-        var (set, get, getMod, getMul) = Getters[field];
+        var (set, get, getMod, getMul) = getters[field];
         var creep = AddCreep(Vector3.Zero, c => set(c.statsList[0], 0.25f));
         creep.ApplyEffect(Modifier(s => set(s, 0.125f)));
         creep.ApplyEffect(Multiplier(s => set(s, 2f)));
