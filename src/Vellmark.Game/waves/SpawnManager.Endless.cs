@@ -31,8 +31,15 @@ public partial class SpawnManager
             return waveIdx;
         }
 
-        var found = waveList.FindIndex(w => w.waveIdx == waveIdx);
-        return found >= 0 ? found : 0;
+        for (var i = 0; i < waveList.Count; i++)
+        {
+            if (waveList[i].waveIdx == waveIdx)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>Editor tool: replaces every wave by a generated one of the same number.</summary>
