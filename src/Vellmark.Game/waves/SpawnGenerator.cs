@@ -164,7 +164,8 @@ public class SpawnGenerator
                 }
             }
 
-            if (useAllPath && count >= paths.Count)
+            // Without start paths (broken content) the turn has nothing to wrap around: the sub-wave keeps no path.
+            if (useAllPath && paths.Count > 0 && count >= paths.Count)
             {
                 cursor = (cursor + 1) % paths.Count;
                 subWave.path = paths[cursor];

@@ -53,7 +53,7 @@ public sealed class GenAttributeTests : IDisposable
     [Fact]
     public void A_disabled_attribute_is_always_zero()
     {
-        var made = new GenAttribute(true) { limitMin = -1 };
+        var made = new GenAttribute(true);
         var disabled = new GenAttribute { startValue = 4, incrementRate = 2, deviation = 0.5f };
         disabled.Disable();
 
