@@ -48,7 +48,8 @@ public static class LevelDriver
                 killsAtEnd >= 0 ? killsAtEnd : KillCounter.GetKills(),
                 [.. RscManager.GetResourceList()],
                 (float)world.Clock.FixedTime,
-                player.Refused);
+                player.Refused,
+                SpawnManager.GetCurrentWaveIndex() + 1);
         }
         finally
         {

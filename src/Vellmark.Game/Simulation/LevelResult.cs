@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Vellmark.Game.Simulation;
 
-/// <summary>How a driven level ended.</summary>
+/// <summary>How a driven level ended; <c>waveReached</c> is the one-based number of the latest wave started (an endless level's score).</summary>
 public sealed record LevelResult(
     string scene,
     int seed,
@@ -14,7 +14,8 @@ public sealed record LevelResult(
     int kills,
     List<int> resources,
     float gameTime,
-    List<string> refused)
+    List<string> refused,
+    int waveReached)
 {
     private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 

@@ -173,8 +173,10 @@ public class UIHUD : Component
         lifeItem.SetLabel(GameControl.CapLife() ? text + "/" + GameControl.GetLifeCap().ToString(CultureInfo.InvariantCulture) : text);
     }
 
+    // Endless waves have no total to show: the count of waves generated so far would read as one.
     private void ShowWave(int wave) =>
-        waveItem.SetLabel(wave.ToString(CultureInfo.InvariantCulture) + "/" + SpawnManager.GetTotalWaveCount().ToString(CultureInfo.InvariantCulture));
+        waveItem.SetLabel(wave.ToString(CultureInfo.InvariantCulture)
+            + (SpawnManager.IsEndlessMode() ? "" : "/" + SpawnManager.GetTotalWaveCount().ToString(CultureInfo.InvariantCulture)));
 
     private void ShowResources(List<int> list)
     {

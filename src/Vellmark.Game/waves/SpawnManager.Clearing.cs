@@ -87,7 +87,7 @@ public partial class SpawnManager
 
         wave.Cleared();
         Log.Info("Wave-" + wave.waveIdx.ToString(CultureInfo.InvariantCulture) + " cleared");
-        if (!OnFinalWave())
+        if (endlessMode || !OnFinalWave())
         {
             if (spawnCDType == _SpawnCDType.None)
             {
@@ -109,6 +109,10 @@ public partial class SpawnManager
         }
     }
 
-    /// <summary>The wave with this number, or none.</summary>
-    private Wave? WaveOf(int waveIdx) => waveIdx >= 0 && waveIdx < waveList.Count ? waveList[waveIdx] : null;
+    /// <summary>The wave with this number (in endless mode, the first of the list when none has it), or none.</summary>
+    private Wave? WaveOf(int waveIdx)
+    {
+        var listIdx = GetListIndexFromWaveIndex(waveIdx);
+        return listIdx >= 0 && listIdx < waveList.Count ? waveList[listIdx] : null;
+    }
 }

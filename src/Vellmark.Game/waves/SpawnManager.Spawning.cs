@@ -39,7 +39,7 @@ public partial class SpawnManager
             return;
         }
 
-        if (currentWaveIdx + 1 >= waveList.Count)
+        if (!endlessMode && currentWaveIdx + 1 >= waveList.Count)
         {
             Log.Warning("SpawnManager: no wave left to spawn");
             return;
@@ -48,7 +48,7 @@ public partial class SpawnManager
         StopCountDown();
         readyToSpawn = false;
         currentWaveIdx += 1;
-        var wave = waveList[currentWaveIdx];
+        var wave = endlessMode ? NextEndlessWave() : waveList[currentWaveIdx];
         StartCoroutine(SpawnWave(wave));
         Fortix.OnNewWave(currentWaveIdx + 1);
         ISoundCues.Current?.Play(SoundCue.NewWave);

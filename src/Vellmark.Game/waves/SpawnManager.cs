@@ -4,7 +4,8 @@ namespace Vellmark.Game.Waves;
 /// The level's spawner: releases the authored waves onto the start paths, counts the live creeps of each wave,
 /// pays a wave when it is cleared, and starts the next one on its count-down rule or at the player's request.
 /// It keeps the list of live creeps that towers and abilities search by range. Releasing is in
-/// <c>SpawnManager.Spawning.cs</c>, the bookkeeping of creeps leaving play in <c>SpawnManager.Clearing.cs</c>.
+/// <c>SpawnManager.Spawning.cs</c>, the bookkeeping of creeps leaving play in <c>SpawnManager.Clearing.cs</c>,
+/// generated waves and endless play in <c>SpawnManager.Endless.cs</c>.
 /// </summary>
 public partial class SpawnManager : Component
 {
@@ -22,10 +23,16 @@ public partial class SpawnManager : Component
 
     public static SpawnManager? instance => World.Current.Registry.Instance<SpawnManager>();
 
+    /// <summary>Waves come from <see cref="generator"/>, two ahead of play, without end.</summary>
+    public bool endlessMode;
+
     public _SpawnCDType spawnCDType = _SpawnCDType.Spawned;
 
     /// <summary>The player may call the next wave before the count-down ends.</summary>
     public bool skippable = true;
+
+    /// <summary>Replace the authored waves by as many generated ones when the level starts.</summary>
+    public bool genWaveOnStart;
 
     /// <summary>Start the first wave by itself <see cref="startTimer"/> seconds after the level starts.</summary>
     public bool autoStart;
@@ -33,6 +40,9 @@ public partial class SpawnManager : Component
 
     /// <summary>The waves, in order.</summary>
     public List<Wave> waveList = [];
+
+    /// <summary>The rules of generated waves (endless mode, or <see cref="genWaveOnStart"/>).</summary>
+    public SpawnGenerator generator = new();
 
     /// <summary>The start paths creeps are released onto.</summary>
     [NonSerialized] public List<Path> pathList = [];
@@ -75,8 +85,9 @@ public partial class SpawnManager : Component
     }
 
     /// <summary>
-    /// Readies the level's spawner (taking the one in the scene when none is registered): the start paths and
-    /// each wave's number. The level controller calls it right after the paths are built.
+    /// Readies the level's spawner (taking the one in the scene when none is registered): the start paths, each
+    /// wave's number, and the generated waves of an endless or generated level. The level controller calls it
+    /// right after the paths are built.
     /// </summary>
     public static void Init()
     {
@@ -91,6 +102,8 @@ public partial class SpawnManager : Component
         {
             instance.waveList[i].waveIdx = i;
         }
+
+        instance.GenerateOnStart();
     }
 
     public override void Start()
@@ -124,6 +137,7 @@ public partial class SpawnManager : Component
 
     public static void RemoveActiveUnit(Unit unit) => instance?.activeUnitList.Remove(unit);
 
+    /// <summary>The number of waves; in endless mode, of the waves generated so far.</summary>
     public static int GetTotalWaveCount() => instance != null ? instance.waveList.Count : 0;
 
     /// <summary>Index of the latest wave started (−1 before the first); 0 without a spawner.</summary>
@@ -135,7 +149,7 @@ public partial class SpawnManager : Component
     public static float GetTimeToNextWaveRatio() =>
         instance != null && instance.timeToNextWaveFull > 0 ? instance.timeToNextWave / instance.timeToNextWaveFull : 0;
 
-    /// <summary>The final wave has been started.</summary>
+    /// <summary>The final wave has been started; never in endless mode, where the list runs two waves ahead.</summary>
     public static bool OnFinalWave() => instance != null && instance.currentWaveIdx >= instance.waveList.Count - 1;
 
     /// <summary>Runs a count-down of <paramref name="value"/> seconds (editor tool).</summary>

@@ -44,6 +44,17 @@ public sealed class HudTests : LevelUIFixture
         Assert.Equal("2/0", LabelOf(hud.waveItem));
     }
 
+    [Fact]
+    public void With_endless_waves_the_wave_label_is_the_number_alone()
+    {
+        var hud = Hud();
+        SpawnManager.instance!.endlessMode = true;
+
+        Fortix.OnNewWave(12);
+
+        Assert.Equal("12", LabelOf(hud.waveItem));
+    }
+
     [Theory]
     [InlineData(1f, 3f, ">>")]
     [InlineData(3f, 1f, ">")]

@@ -14,6 +14,7 @@ public sealed class LevelDriverTests : IDisposable
     [Theory]
     [InlineData("Level 1", 4)]
     [InlineData("Level 2", 3)]
+    [InlineData("Level 3", 8)] // its authored waves replaced by generated ones
     public void A_defended_level_is_won_with_every_wave_cleared(string level, int waves)
     {
         var result = LevelDriver.Run(level, 0, Script(level + " defended"));
@@ -29,6 +30,7 @@ public sealed class LevelDriverTests : IDisposable
     [Theory]
     [InlineData("Level 1")]
     [InlineData("Level 2")]
+    [InlineData("Level 3")]
     public void An_undefended_level_is_lost(string level)
     {
         var result = LevelDriver.Run(level, 0, Script("undefended"));
@@ -36,6 +38,21 @@ public sealed class LevelDriverTests : IDisposable
         Assert.True(result.over);
         Assert.False(result.won);
         Assert.Equal((0, 0), (result.life, result.kills));
+    }
+
+    [Fact]
+    public void An_endless_level_is_played_until_it_is_lost_and_more_towers_reach_a_later_wave()
+    {
+        var results = new[] { 2, 6, 16 }.Select(towers => LevelDriver.Run("Endless", 0, Script($"Endless {towers} towers"))).ToList();
+
+        Assert.All(results, r =>
+        {
+            Assert.True(r.over && !r.won, r.ToJson());
+            Assert.Empty(r.refused);
+            Assert.Equal(r.waveReached + 2, r.waveCount); // generated two ahead
+        });
+        var reached = results.Select(r => r.waveReached).ToList();
+        Assert.True(reached[0] >= 2 && reached[0] < reached[1] && reached[1] < reached[2], string.Join(", ", reached));
     }
 
     [Fact]
