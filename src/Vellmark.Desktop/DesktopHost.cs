@@ -161,6 +161,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
             var input = RaylibInput.Install(world);
             probe?.Observe(input);
+            world.Services.Set<ISharing>(new DesktopSharing());
             using var font = FontAtlas.Load(ContentPaths.Root);
             world.Services.Set<ITextMeasurer>(font);
             using var textures = new SpriteTextures(ContentPaths.Root);

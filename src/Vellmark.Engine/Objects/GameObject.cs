@@ -251,6 +251,10 @@ public sealed class GameObject
     /// <summary>First active live object with this name.</summary>
     public static GameObject? Find(string name) => World.Current.FindObject(name);
 
+    /// <summary>First active live object with this tag.</summary>
+    public static GameObject? FindWithTag(string tag) =>
+        World.Current.Objects.FirstOrDefault(o => o.tag == tag && o.ActiveInHierarchy);
+
     /// <summary>First component of a type on any active live object.</summary>
     public static T? FindObjectOfType<T>() where T : class => World.Current.FindComponent<T>();
 
