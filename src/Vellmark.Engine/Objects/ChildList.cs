@@ -43,6 +43,19 @@ public sealed class ChildList : IReadOnlyList<Transform>
         slots[used++] = child;
     }
 
+    /// <summary>Puts <paramref name="child"/>, which must not be in the list, before every other child.</summary>
+    internal void InsertFirst(Transform child)
+    {
+        Compact();
+        Add(child);
+        Array.Copy(slots, 0, slots, 1, used - 1);
+        slots[0] = child;
+        for (var i = 0; i < used; i++)
+        {
+            slots[i]!.SlotInParent = i;
+        }
+    }
+
     /// <summary>Removes <paramref name="child"/>; false when it is not in this list.</summary>
     internal bool Remove(Transform child)
     {

@@ -152,6 +152,15 @@ public sealed class Transform
         gameObject.OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
+    /// <summary>Moves this transform to the front of its parent's children, so that it is drawn behind its siblings.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent != null && parent.children.Remove(this))
+        {
+            parent.children.InsertFirst(this);
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);

@@ -14,7 +14,10 @@ public class UIPerkScreen : UIScreen
 
     public static UIPerkScreen? instance => World.Current.Registry.Instance<UIPerkScreen>();
 
-    /// <summary>Authored items; the first is cloned for every further perk.</summary>
+    /// <summary>The items are authored in the panel, each naming its perk; otherwise the first is cloned per perk.</summary>
+    public bool customLayout;
+
+    /// <summary>Authored items; in the default layout the first is cloned for every further perk.</summary>
     public List<UIPerkItem> itemList = [];
 
     public RectTransform? selectHighlightT;
@@ -67,10 +70,14 @@ public class UIPerkScreen : UIScreen
 
         _Show(true, 0);
         StartCoroutine(RefreshNextFrame());
-        Select(0);
+
+        // An authored item whose perk the level lacks is put away; the first one linked is selected instead.
+        Select(Math.Max(0, itemList.FindIndex(static i => i.linkedPerkIdx >= 0)));
     }
 
     public static bool IsOpen() => instance != null && instance.IsShown();
+
+    public static bool UseCustomLayout() => instance != null && instance.customLayout;
 
     public static void Show() => instance?._Show(0.25f);
 
@@ -119,6 +126,7 @@ public class UIPerkScreen : UIScreen
             var perk = PerkManager.GetPerkFromList(item.linkedPerkIdx);
             var bought = perk.IsPurchased();
             item.imgHighlight?.gameObject.SetActive(bought);
+            item.connector?.SetActive(bought);
             if (item.button != null)
             {
                 item.button.interactable = bought || perk.IsAvailable();
@@ -201,6 +209,12 @@ public class UIPerkScreen : UIScreen
 
     private void BuildItems()
     {
+        if (customLayout)
+        {
+            LinkAuthoredItems();
+            return;
+        }
+
         if (itemList.Count == 0)
         {
             return;
@@ -231,6 +245,50 @@ public class UIPerkScreen : UIScreen
                 item.button.onClick += () => Select(idx);
             }
         }
+    }
+
+    /// <summary>
+    /// Links each authored item to the perk it names and moves its connector lines to its parent, in front of the
+    /// items, so that the items are drawn over them.
+    /// </summary>
+    private void LinkAuthoredItems()
+    {
+        var perks = PerkManager.GetPerkList();
+        for (var i = 0; i < itemList.Count; i++)
+        {
+            var item = itemList[i];
+            item.Init();
+            var idx = i;
+            if (item.button != null)
+            {
+                item.button.onClick += () => Select(idx);
+            }
+
+            item.linkedPerkIdx = perks.FindIndex(p => p.prefabID == item.linkedPerkPID);
+            if (item.linkedPerkIdx < 0)
+            {
+                Log.Warning("No perk with matching prefab found");
+                item.SetActive(false);
+                continue;
+            }
+
+            item.SetIcon(perks[item.linkedPerkIdx].icon);
+            item.connector = MoveBehindItems(item, "Connector");
+            item.connectorB = MoveBehindItems(item, "ConnectorBase");
+        }
+    }
+
+    private static GameObject? MoveBehindItems(UIPerkItem item, string name)
+    {
+        var line = item.rootT?.Find(name);
+        if (line == null)
+        {
+            return null;
+        }
+
+        line.SetParent(item.rootT!.parent, false);
+        line.SetAsFirstSibling();
+        return line.gameObject;
     }
 
     private IEnumerator RefreshNextFrame()

@@ -38,6 +38,20 @@ public sealed class ChildListTests
     }
 
     [Fact]
+    public void A_child_moved_to_the_front_keeps_the_others_in_order_after_a_removal()
+    {
+        var c = AddChildren(4);
+        c[1].SetParent(null);
+
+        c[3].SetAsFirstSibling();
+        c[3].SetAsFirstSibling();
+        new GameObject("c4").transform.SetParent(parent);
+
+        Assert.Equal(["c3", "c0", "c2", "c4"], Names());
+        Assert.Same(c[2], parent.GetChild(2));
+    }
+
+    [Fact]
     public void Many_alternating_removals_and_additions_leave_a_gap_free_list()
     {
         var c = AddChildren(8);

@@ -97,23 +97,43 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     }
 
     [Fact]
-    public void The_perk_screen_lists_the_perks_and_selects_the_first()
+    public void The_perk_screen_draws_its_perks_as_a_tree_whose_lines_light_up_as_perks_are_bought()
     {
-        Perks(PerkJson(1, "GainLife", "\"cost\": 3"), PerkJson(2, "GainLife", "\"cost\": 2"));
+        // The shipped tree joins perk 2 to its prerequisite, perk 1; this level has no other perks.
+        Perks(PerkJson(1, "GainLife", "\"cost\": 3"), PerkJson(2, "GainLife", "\"cost\": 2, \"prereq\": [1]"));
         StartLevel(p => p.rsc = 5, scene: "Level 2");
         var shop = Place("PerkScreen");
         // The purchased count is refreshed a frame after opening.
         Settle();
 
-        var box = shop.transform.Find("Perk Panel/Perk Box")!;
+        var screen = UIPerkScreen.instance!;
+        var tree = shop.transform.Find("Perk Panel/Perk Box/Perk Tree")!;
         Assert.True(UIPerkScreen.IsOpen());
-        Assert.NotNull(box.Find("Item Row/Item1"));
+        Assert.True(UIPerkScreen.UseCustomLayout());
         Assert.Equal("P1", TextAt(shop, "Perk Panel/Perk Box/Perk Name").text);
         Assert.Equal("3", TextAt(shop, "Perk Panel/Perk Box/Cost Row/Cost/Text").text);
         Assert.Equal("Purchased Perk: 0", TextAt(shop, "Perk Panel/Perk Box/Perk Count").text);
-        // One selection mark, on the selected item; the copies don't carry one.
-        Assert.NotNull(box.Find("Item Row/Item/Select Highlight"));
-        Assert.Null(box.Find("Item Row/Item1/Select Highlight"));
+
+        // Items whose perk this level lacks are put away, with a warning for each.
+        Assert.True(tree.Find("Perk 1")!.gameObject.ActiveSelf);
+        Assert.False(tree.Find("Perk 0")!.gameObject.ActiveSelf);
+        Assert.Contains("No perk with matching prefab found", Lines.Messages(LogLevel.Warning));
+
+        // The line sits beside the items, before them, so they are drawn over it; it lights once perk 2 is bought.
+        var second = screen.itemList.Single(i => i.linkedPerkPID == 2);
+        var children = tree.Children.ToList();
+        Assert.Same(tree, second.connector!.transform.parent);
+        Assert.True(children.IndexOf(second.connector.transform) < children.IndexOf(tree.Find("Perk 1")!));
+        Assert.True(second.connectorB!.ActiveSelf);
+        Assert.False(second.connector.ActiveSelf);
+
+        Click(screen.buttonPurchase!);
+        screen.Select(screen.itemList.IndexOf(second));
+        Assert.False(second.connector.ActiveSelf);
+        Click(screen.buttonPurchase!);
+
+        Assert.True(second.connector.ActiveSelf);
+        Assert.Equal("Purchased Perk: 2", TextAt(shop, "Perk Panel/Perk Box/Perk Count").text);
     }
 
     [Fact]
