@@ -5,11 +5,14 @@ namespace Vellmark.Game.LevelUI;
 
 /// <summary>
 /// Popup messages from the hub: each takes a free label, pops in, stays about 2.6 s and fades out, in real
-/// time. Several show at once; more labels are copied when all are in use. The panel never takes the pointer.
+/// time. Several show at once; more labels are copied when all are in use. The panel is always shown and never
+/// takes the pointer; its canvas sits above every other panel.
 /// </summary>
-public class UIMessage : Component
+public class UIMessage : UIScreen
 {
     private const int PreparedCount = 5;
+
+    public static UIMessage? instance => World.Current.Registry.Instance<UIMessage>();
 
     public Vector3 scale = Vector3.One;
     public float scaleZoomed = 1.15f;
@@ -19,11 +22,17 @@ public class UIMessage : Component
 
     [NonSerialized] public List<Text> msgList = [];
 
+    public override void Awake()
+    {
+        base.Awake();
+        World.Current.Registry.Register(this);
+    }
+
     public override void Start()
     {
-        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
+        _Show(true, 0);
+        canvasGroup!.blocksRaycasts = false;
+        canvasGroup.interactable = false;
         if (messageObj == null)
         {
             return;
@@ -40,13 +49,15 @@ public class UIMessage : Component
             item.gameObject.SetActive(false);
         }
 
-        Fortix.onPopupMessageE += DisplayMessage;
+        Fortix.onPopupMessageE += Display;
     }
 
-    public override void OnDestroy() => Fortix.onPopupMessageE -= DisplayMessage;
+    public override void OnDestroy() => Fortix.onPopupMessageE -= Display;
 
-    /// <summary>Shows a popup message.</summary>
-    public void DisplayMessage(string msg)
+    /// <summary>Shows a popup message on the scene's message panel.</summary>
+    public static void DisplayMessage(string msg) => instance?.Display(msg);
+
+    private void Display(string msg)
     {
         var item = msgList.Find(static m => !m.gameObject.ActiveSelf) ?? AddItem();
         item.text = msg;

@@ -27,10 +27,31 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         Assert.Equal("50", TextAt(hud, "Status Bar/Rsc Bar/RscItem1/Text").text);
 
         Fortix.OnLifeChanged(4);
-        Fortix.PopupMessage("Insufficient Resource");
 
         Assert.Equal("4/20", TextAt(hud, "Status Bar/Life/Text").text);
-        Assert.Equal("Insufficient Resource", TextAt(hud, "Messages/TextMessage").text);
+    }
+
+    [Theory]
+    [InlineData("PerkScreen", "Perk Panel")]
+    [InlineData("PauseScreen", "Pause Panel")]
+    [InlineData("GameOverScreen", "Game Over Panel")]
+    public void A_popup_message_is_drawn_over_a_full_screen_panel(string prefab, string panel)
+    {
+        StartLevel(scene: "Level 2");
+        var screen = Place(prefab);
+        var messages = Place("Messages");
+        screen.transform.Find(panel)!.gameObject.SetActive(true);
+        screen.transform.Find(panel)!.gameObject.GetComponent<CanvasGroup>()!.alpha = 1;
+
+        Fortix.PopupMessage("Insufficient Resource");
+        Settle();
+
+        var drawn = new List<UIElement>();
+        UIDrawList.Collect(drawn);
+        var message = drawn.FindIndex(e => e.Graphic is Text { text: "Insufficient Resource" });
+        var dim = drawn.FindIndex(e => e.Graphic.gameObject.name == panel);
+        Assert.True(dim >= 0 && message > dim, $"message drawn at {message}, panel at {dim}");
+        Assert.Equal("Insufficient Resource", TextAt(messages, "Message Panel/TextMessage").text);
     }
 
     [Fact]
