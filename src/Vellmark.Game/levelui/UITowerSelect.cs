@@ -4,8 +4,9 @@ namespace Vellmark.Game.LevelUI;
 
 /// <summary>
 /// The tower panel: the selected tower's name, level, numbers, upgrade options with their costs, sell value and
-/// target mode. Its child "Panel" (a canvas group) holds texts "Name", "Desp", "Stats", buttons "BuildButton"
-/// (the first upgrade option), "Sell" and "TargetMode".
+/// target mode and direction. Its child "Panel" (a canvas group) holds texts "Name", "Desp", "Stats", buttons
+/// "BuildButton" (the first upgrade option), "Sell" and "TargetMode", and "TargetDir" with a "Slider" and a "Label"
+/// for towers that aim in one direction.
 /// </summary>
 public class UITowerSelect : Component
 {
@@ -23,6 +24,13 @@ public class UITowerSelect : Component
     public event Action? onTowerUpgradeSelected;
 
     public bool allowTargetModeSwitch = true;
+
+    /// <summary>Towers that search a field of view narrower than a circle may be turned by the player.</summary>
+    public bool allowTargetDirSwitch = true;
+
+    [NonSerialized] public GameObject? targetDirObj;
+    [NonSerialized] public Slider? sliderTargetDir;
+    [NonSerialized] public Text? lbTargetDir;
 
     [NonSerialized] public List<ButtonParts> upgradeButtons = [];
     [NonSerialized] public UnitTower? sTower;
@@ -73,6 +81,14 @@ public class UITowerSelect : Component
         {
             buttonTargetMode = new ButtonParts(mode);
             buttonTargetMode.Button.onClick += OnTargetMode;
+        }
+
+        targetDirObj = panel.transform.Find("TargetDir")?.gameObject;
+        sliderTargetDir = targetDirObj?.transform.Find("Slider")?.gameObject.GetComponent<Slider>();
+        lbTargetDir = targetDirObj?.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        if (sliderTargetDir != null)
+        {
+            sliderTargetDir.onValueChanged += OnTargetDir;
         }
 
         panel.SetActive(false);
@@ -184,6 +200,29 @@ public class UITowerSelect : Component
             buttonTargetMode.RootObj.SetActive(sTower.IsTurret() && allowTargetModeSwitch);
             buttonTargetMode.SetLabel(TargetModeNames[(int)sTower.targetMode]);
         }
+
+        targetDirObj?.SetActive(sTower.IsTurret() && sTower.UseDirectionalTargeting() && allowTargetDirSwitch);
+        if (sliderTargetDir != null)
+        {
+            // Set directly: showing the tower's direction is no change of it.
+            sliderTargetDir.value = sTower.targetingDir;
+        }
+
+        UI.SetText(lbTargetDir, DirectionText(sTower.targetingDir));
+    }
+
+    private static string DirectionText(float dir) => dir.ToString("0", CultureInfo.InvariantCulture);
+
+    private void OnTargetDir(float value)
+    {
+        if (!showing || sTower == null)
+        {
+            return;
+        }
+
+        sTower.targetingDir = value;
+        UI.SetText(lbTargetDir, DirectionText(value));
+        SelectControl.RefreshUnit();
     }
 
     private void OnUpgradeHover(GameObject button, int idx)

@@ -102,6 +102,42 @@ public sealed class TowerPanelTests : InputFixture
         Assert.Equal("Nearest", Label(mode));
     }
 
+    [Theory]
+    [InlineData(90f, true)]
+    [InlineData(360f, false)]
+    [InlineData(0f, false)]
+    public void Only_a_turret_with_a_narrow_field_of_view_offers_its_direction(float fov, bool offered)
+    {
+        var gun = Place(Gun, PB, 4);
+        gun.targetingFov = fov;
+        gun.targetingDir = 30;
+        World.RunSeconds(2.5f);
+        TapNode(PB, 4);
+
+        Assert.Equal(offered, Panel.targetDirObj!.ActiveSelf);
+        Assert.Equal(30, Panel.sliderTargetDir!.value);
+        Assert.Equal("30", Panel.lbTargetDir!.text);
+    }
+
+    [Fact]
+    public void Moving_the_direction_slider_turns_the_shown_towers_field_of_view()
+    {
+        var gun = Place(Gun, PB, 4);
+        gun.targetingFov = 90;
+        World.RunSeconds(2.5f);
+        TapNode(PB, 4);
+
+        Panel.sliderTargetDir!.SetValue(212.4f);
+
+        Assert.Equal(212, gun.targetingDir);
+        Assert.Equal("212", Panel.lbTargetDir!.text);
+
+        // A closed panel no longer steers the tower it showed.
+        UITowerSelect.Hide(true);
+        Panel.sliderTargetDir.SetValue(10);
+        Assert.Equal(212, gun.targetingDir);
+    }
+
     [Fact]
     public void Esc_closes_the_panel_first_and_only_the_next_Esc_pauses()
     {
