@@ -9,6 +9,9 @@ public partial class UnitTower
     // A finished timer is parked below zero so that it cannot finish a second time.
     private const float IdleTimer = -1;
 
+    // Looked up once per tower rather than at every step of its construction.
+    private TowerClips clips = TowerClips.None;
+
     /// <summary>Starts the construction timer of a new tower, or of the upgrade to the next level.</summary>
     public void Build(bool isUpgrade)
     {
@@ -17,12 +20,14 @@ public partial class UnitTower
         {
             constructState = _ConstructState.Upgrade;
             ISoundCues.Current?.Play(SoundCue.UpgradeStart);
+            PlayOwn(clips.Upgrading);
             Log.Info("start upgrade");
         }
         else
         {
             constructState = _ConstructState.Build;
             ISoundCues.Current?.Play(SoundCue.BuildStart);
+            PlayOwn(clips.Building);
         }
 
         constructDuration = constructRemained = GetBuildDuration(isUpgrade ? level + 1 : level);
@@ -72,6 +77,7 @@ public partial class UnitTower
         constructState = _ConstructState.Sell;
         constructDuration = constructRemained = GetSellDuration(level);
         ShowEffect(effectBuilding);
+        PlayOwn(clips.Sold);
         ISoundCues.Current?.Play(SoundCue.TowerSold);
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
@@ -96,6 +102,7 @@ public partial class UnitTower
         if (spawnEffDestroyed)
         {
             ShowEffect(effectDestroyed);
+            PlayOwn(clips.Destroyed);
         }
 
         ClearAllEffect();
@@ -132,17 +139,21 @@ public partial class UnitTower
                 ShowEffect(effectBuilt);
                 level += 1;
                 ISoundCues.Current?.Play(SoundCue.UpgradeComplete);
+                PlayOwn(clips.Upgraded);
                 Log.Info("ConstructState.Upgrade");
                 break;
             default:
                 ShowEffect(effectBuilt);
                 ISoundCues.Current?.Play(SoundCue.BuildComplete);
+                PlayOwn(clips.Built);
                 Log.Info("ConstructState.Build");
                 break;
         }
     }
 
     private void ShowEffect(VisualObject effect) => effect.Spawn(GetPos(), Quaternion.Identity);
+
+    private void PlayOwn(AudioClip? clip) => ISoundCues.Current?.PlaySound(clip, GetPos());
 
     /// <summary>Puts the replacement tower on this tower's node, paid at its first level, and removes this one.</summary>
     private bool Replace(int upgradeIdx)

@@ -69,6 +69,14 @@ public partial class UnitTower : Unit
     public VisualObject effectSold = new();
     public VisualObject effectDestroyed = new();
 
+    /// <summary>Names of the catalogue's sounds (DB/SoundDB) of this tower's own construction steps; "" for none.</summary>
+    public string soundBuilding = "";
+    public string soundBuilt = "";
+    public string soundUpgrading = "";
+    public string soundUpgraded = "";
+    public string soundSold = "";
+    public string soundDestroyed = "";
+
     /// <summary>Footprint radius when placed by drag and drop.</summary>
     public float radius = 0.5f;
 
@@ -123,6 +131,7 @@ public partial class UnitTower : Unit
     {
         base.Awake();
         upgradeTowerList.RemoveAll(static t => t == null);
+        clips = TowerClips.Named(soundBuilding, soundBuilt, soundUpgrading, soundUpgraded, soundSold, soundDestroyed);
     }
 
     public override void Start() => StartCoroutine(InitNextFrame());

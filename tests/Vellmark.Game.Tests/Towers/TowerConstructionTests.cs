@@ -51,6 +51,32 @@ public sealed class TowerConstructionTests : TowerLevel
     }
 
     [Fact]
+    public void A_tower_plays_its_own_sound_after_each_cue_of_its_construction_and_when_destroyed()
+    {
+        var template = TowerDB.GetPrefab(Gun)!;
+        template.soundBuilding = "gunBuilding";
+        template.soundBuilt = "gunBuilt";
+        template.soundUpgrading = "gunUpgrading";
+        template.soundUpgraded = "gunUpgraded";
+        template.soundSold = "gunSold";
+        template.soundDestroyed = "gunDestroyed";
+        var gun = Place(Gun, PB, 4);
+        World.RunSeconds(2.1f);
+        gun.Upgrade(0);
+        World.RunSeconds(1.1f);
+        gun.Sell();
+        World.RunSeconds(3.1f);
+        Assert.Equal(
+            ["buildStart", "gunBuilding", "buildComplete", "gunBuilt", "upgradeStart", "gunUpgrading", "upgradeComplete", "gunUpgraded", "gunSold", "towerSold"],
+            Cues);
+
+        // A sold tower leaves without its destruction sound; one destroyed outright plays it.
+        var other = Place(Gun, PB, 0);
+        other.Destroyed(true);
+        Assert.Equal("gunDestroyed", Cues[^1]);
+    }
+
+    [Fact]
     public void A_level_upgrade_the_player_cannot_pay_for_is_not_started()
     {
         var gun = Place(Gun, PB, 4);

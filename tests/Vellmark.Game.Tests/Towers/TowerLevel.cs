@@ -54,7 +54,7 @@ public abstract class TowerLevel : IDisposable
     protected TowerLevel(float gridSize = 1)
     {
         content.Write("DB/RscDB.json", """{ "components": [ { "$type": "RscDB", "rscList": [ { "name": "Gold" }, { "name": "Parts" }, { "name": "Stars" }, { "name": "Crystals" } ] } ] }""");
-        content.Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "buildStart" }, { "name": "buildComplete" }, { "name": "upgradeStart" }, { "name": "upgradeComplete" }, { "name": "towerSold" } ] } ] }""");
+        content.Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "buildStart" }, { "name": "buildComplete" }, { "name": "upgradeStart" }, { "name": "upgradeComplete" }, { "name": "towerSold" }, { "name": "gunBuilding" }, { "name": "gunBuilt" }, { "name": "gunUpgrading" }, { "name": "gunUpgraded" }, { "name": "gunSold" }, { "name": "gunDestroyed" } ] } ] }""");
         content.Write("DB/DamageTableDB.json", """{ "components": [ { "$type": "DamageTableDB", "damageTypeList": [ { "name": "Normal" } ], "armorTypeList": [ { "name": "Plain", "modifiers": [1] } ] } ] }""");
         content.Write("DB/EffectDB.json", "{ \"components\": [ { \"$type\": \"EffectDB\", \"effectList\": [ "
             + CombatFixture.EffectJson(0, "Rally", multiplier: true, duration: 1, "\"damageMin\": 1.5, \"damageMax\": 1.5") + " ] } ] }");
