@@ -31,6 +31,7 @@ public sealed class LevelDriverTests : IDisposable
     [InlineData("Level 1")]
     [InlineData("Level 2")]
     [InlineData("Level 3")]
+    [InlineData("Level 4")]
     public void An_undefended_level_is_lost(string level)
     {
         var result = LevelDriver.Run(level, 0, Script("undefended"));
