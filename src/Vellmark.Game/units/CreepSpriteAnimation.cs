@@ -2,7 +2,7 @@ namespace Vellmark.Game.Units;
 
 /// <summary>
 /// Animates a creep drawn as a flat sprite: picks one of eight frame sequences from the creep's heading and
-/// steps through it. Drawing reads <see cref="shownFrame"/>.
+/// steps through it, showing each frame on the sprite renderer of the creep's object.
 /// </summary>
 public class CreepSpriteAnimation : Component
 {
@@ -33,20 +33,24 @@ public class CreepSpriteAnimation : Component
     public List<Sprite> spriteList_S = [];
     public List<Sprite> spriteList_SE = [];
 
+    /// <summary>Where the frames are shown; the renderer on the same object unless set.</summary>
+    public SpriteRenderer? spriteRenderer;
+
     /// <summary>Frames per second.</summary>
     public float spriteFrameRate = 10;
     public float spriteCD;
     public int spriteIdx;
     public _2DDir spriteDir = _2DDir.E;
 
-    /// <summary>The frame to draw; none while the current direction has no frames.</summary>
-    [NonSerialized] public Sprite? shownFrame;
-
-    public override void Awake() => unit ??= GetComponent<UnitCreep>();
+    public override void Awake()
+    {
+        unit ??= GetComponent<UnitCreep>();
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+    }
 
     public override void Update()
     {
-        if (unit == null)
+        if (unit == null || spriteRenderer == null)
         {
             return;
         }
@@ -78,7 +82,10 @@ public class CreepSpriteAnimation : Component
 
         // A direction without frames shows nothing rather than dividing by zero.
         spriteIdx = count > 0 ? (spriteIdx + 1) % count : 0;
-        shownFrame = GetSprite(spriteIdx);
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.sprite = GetSprite(spriteIdx);
+        }
     }
 
     /// <summary>The frame count of the current direction.</summary>

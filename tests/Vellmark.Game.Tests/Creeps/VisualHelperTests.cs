@@ -70,6 +70,7 @@ public sealed class VisualHelperTests : IDisposable
     {
         var frames = new[] { new Sprite { path = "e0" }, new Sprite { path = "e1" }, new Sprite { path = "e2" } };
         var creep = GameObject.Instantiate(GameObject.CreateTemplate("Creep").AddComponent<UnitCreep>(), Vector3.Zero, Quaternion.Identity);
+        var renderer = creep.gameObject.AddComponent<SpriteRenderer>();
         var sprite = creep.gameObject.AddComponent<CreepSpriteAnimation>();
         sprite.spriteList_E = [.. frames];
         sprite.spriteFrameRate = 10;
@@ -79,7 +80,7 @@ public sealed class VisualHelperTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             world.RunFrames(1);
-            shown.Add(sprite.shownFrame?.path);
+            shown.Add(renderer.sprite?.path);
         }
 
         // A frame every 0.1 s (five frames of 0.02 s), starting on the first update.
@@ -87,6 +88,6 @@ public sealed class VisualHelperTests : IDisposable
 
         creep.targetPos = new Vector3(0, 0, 1);
         world.RunFrames(5);
-        Assert.Equal((CreepSpriteAnimation._2DDir.N, 0, (Sprite?)null), (sprite.spriteDir, sprite.GetSpriteIdxLimit(), sprite.shownFrame));
+        Assert.Equal((CreepSpriteAnimation._2DDir.N, 0, (Sprite?)null), (sprite.spriteDir, sprite.GetSpriteIdxLimit(), renderer.sprite));
     }
 }
