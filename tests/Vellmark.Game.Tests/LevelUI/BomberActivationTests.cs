@@ -40,6 +40,9 @@ public sealed class BomberActivationTests : LevelFixture
     private void Press(StealthBomberActivation activation) =>
         activation.button!.OnPointerClick(new PointerEventData(Vector2.Zero, Vector2.Zero, Vector2.Zero));
 
+    /// <summary>The analytics events of the bomber's sharing (the front end records its own at start).</summary>
+    private List<(string, string, string)> BomberEvents() => [.. frontEnd.Recorded.Where(static e => e.eventname.StartsWith("Bomber_", StringComparison.Ordinal))];
+
     private bool ButtonShown(StealthBomberActivation activation) => activation.button!.gameObject.ActiveSelf;
 
     [Fact]
@@ -56,7 +59,7 @@ public sealed class BomberActivationTests : LevelFixture
         Assert.Equal(Now + 259200, Store.GetInt(StealthBomberActivation.ValidUntilKey));
         Assert.Equal(
             [("Bomber_sharing_any", "Start", "user"), ("Bomber_sharing_any", "Done", "user")],
-            frontEnd.Recorded);
+            BomberEvents());
         Assert.Equal(StealthBomberActivation.ShareText, sharing.Sheets.Single().Text);
 
         // The level is played again a little before the 72 hours are up, and once after.
@@ -88,7 +91,7 @@ public sealed class BomberActivationTests : LevelFixture
         Assert.False(bomber.bomberEnabled);
         Assert.True(ButtonShown(activation));
         Assert.False(Store.HasKey(StealthBomberActivation.ValidUntilKey));
-        Assert.Equal(("Bomber_sharing_any", parameter, "user"), frontEnd.Recorded[^1]);
+        Assert.Equal(("Bomber_sharing_any", parameter, "user"), BomberEvents()[^1]);
     }
 
     [Theory]
@@ -104,7 +107,7 @@ public sealed class BomberActivationTests : LevelFixture
 
         Assert.Equal([(used, StealthBomberActivation.sharingUrl)], sharing.Composed);
         Assert.Empty(sharing.Sheets);
-        Assert.Equal([(eventName, "Start", "user"), (eventName, "Done", "user")], frontEnd.Recorded);
+        Assert.Equal([(eventName, "Start", "user"), (eventName, "Done", "user")], BomberEvents());
         Assert.True(bomber.bomberEnabled);
     }
 
