@@ -32,8 +32,6 @@ public class StealthBomberActivation : Component
         (ShareComposer.WhatsApp, "Bomber_sharing_whatsapp"),
     ];
 
-    private static ISharing Sharing => World.Current.Services.GetOrAdd<ISharing>(static () => new HeadlessSharing());
-
     public override void Start()
     {
         UI.OnClick(button, ShareButtonTouched);
@@ -120,19 +118,19 @@ public class StealthBomberActivation : Component
     {
         const string name = "Bomber_sharing_any";
         UndestroyAble.Analytics(name, "Start", "user");
-        Sharing.ShowShareSheet(ShareText, sharingUrl, result => OnShared(name, result));
+        Native.Sharing.ShowShareSheet(ShareText, sharingUrl, result => OnShared(name, result));
     }
 
     /// <summary>Opens the composer of <paramref name="kind"/> when it is installed; false when it is not.</summary>
     private bool TryComposer(ShareComposer kind, string name)
     {
-        if (!Sharing.IsComposerAvailable(kind))
+        if (!Native.Sharing.IsComposerAvailable(kind))
         {
             return false;
         }
 
         UndestroyAble.Analytics(name, "Start", "user");
-        Sharing.ShowComposer(kind, sharingUrl, result => OnShared(name, result));
+        Native.Sharing.ShowComposer(kind, sharingUrl, result => OnShared(name, result));
         return true;
     }
 
