@@ -20,7 +20,7 @@ internal sealed class DesktopSharing : ISharing
     public void ShowShareSheet(string text, string url, Action<ShareResult> completed)
     {
         Raylib.SetClipboardText(text + " " + url);
-        Log.Info("Shared to the clipboard: " + url);
+        Log.Info(CopiedNotice);
         Fortix.PopupMessage(CopiedNotice);
         completed(ShareResult.Done);
     }

@@ -7,6 +7,7 @@ using Vellmark.Engine.UI;
 using Vellmark.Game.Core;
 using Vellmark.Game.Economy;
 using Vellmark.Game.LevelUI;
+using Vellmark.Game.Perks;
 
 namespace Vellmark.Desktop;
 
@@ -25,6 +26,7 @@ internal sealed class ProbeObserver(Probe probe, IInputSource input) : IDisposab
         ("pause", static () => UIPauseScreen.instance?.gameObject),
         ("gameover", static () => UIGameOverScreen.instance?.gameObject),
         ("tooltip", static () => UITooltip.instance?.gameObject),
+        ("perk", static () => UIPerkScreen.instance?.gameObject),
         ("buildbar", static () => UIBuildButton.instance?.transform.Find("Bar")?.gameObject),
     ];
 

@@ -18,6 +18,7 @@ public class StealthBomber : UnitTower
 
     public const string LandingPadTag = "LandingPad";
     public const string NoLandingPad = "Destroyed StealthBomer - no Landingplatform found.";
+    public const string TakeOffLine = "Stealth bomber takes off";
 
     /// <summary>Height at which the climb ends and the chase begins.</summary>
     public const float CruiseHeight = 1.5f;
@@ -100,6 +101,7 @@ public class StealthBomber : UnitTower
                 if (target != null)
                 {
                     ISoundCues.Current?.PlaySound(onTargetClip, GetPos());
+                    Log.Info(TakeOffLine);
                     state = BomberState.starting;
                 }
 
