@@ -25,7 +25,7 @@ public class StealthBomberActivation : Component
 
     [NonSerialized] public StealthBomber? stealthBomber;
 
-    private static readonly (ShareComposer Kind, string Event)[] Composers =
+    private static readonly (ShareComposer Kind, string Event)[] composers =
     [
         (ShareComposer.Facebook, "Bomber_sharing_facebook"),
         (ShareComposer.Twitter, "Bomber_sharing_twitter"),
@@ -99,7 +99,7 @@ public class StealthBomberActivation : Component
     /// <summary>Shares through the first social composer installed, else through the system share sheet.</summary>
     public void ShareButtonTouched()
     {
-        foreach (var (kind, name) in Composers)
+        foreach (var (kind, name) in composers)
         {
             if (TryComposer(kind, name))
             {
@@ -110,9 +110,9 @@ public class StealthBomberActivation : Component
         ShareWithAnyTool();
     }
 
-    public void TryTwitterSharing() => TryComposer(Composers[1].Kind, Composers[1].Event);
+    public void TryTwitterSharing() => TryComposer(composers[1].Kind, composers[1].Event);
 
-    public void TryWhatsAppSharing() => TryComposer(Composers[2].Kind, Composers[2].Event);
+    public void TryWhatsAppSharing() => TryComposer(composers[2].Kind, composers[2].Event);
 
     public void ShareWithAnyTool()
     {
