@@ -248,8 +248,8 @@ public class UIPerkScreen : UIScreen
     }
 
     /// <summary>
-    /// Links each authored item to the perk it names and moves its connector lines to its parent, in front of the
-    /// items, so that the items are drawn over them.
+    /// Links each authored item to the perk it names and moves its connector lines to its parent, first among the
+    /// siblings, so that the items are drawn over them.
     /// </summary>
     private void LinkAuthoredItems()
     {
