@@ -20,7 +20,9 @@ internal static class ServiceApp
     };
 
     /// <param name="embedded">Hosted inside the client: only warnings are logged.</param>
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<ServiceSettings>? configure, TimeProvider clock, bool embedded)
+    /// <param name="services">Replaces parts after the defaults are registered (tests swap the push sender).</param>
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<ServiceSettings>? configure, TimeProvider clock, bool embedded,
+        Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(args, Switches);
@@ -60,6 +62,7 @@ internal static class ServiceApp
         builder.Services.AddSingleton<IPushSender, LogPushSender>();
         builder.Services.AddSingleton<PushDispatcher>();
         builder.Services.AddHostedService(s => s.GetRequiredService<PushDispatcher>());
+        services?.Invoke(builder.Services);
 
         var app = builder.Build();
         // Liveness check for operators.
