@@ -42,6 +42,12 @@ internal sealed class ApiPipeline(ServiceState state, ILogger<ApiPipeline> logge
             answer = ApiAnswer.Refused(StatusCodes.Status500InternalServerError, ApiCode.ServerError, "the service failed; try again");
         }
 
+        if (answer.HttpStatus == StatusCodes.Status413PayloadTooLarge)
+        {
+            // The rest of the body stays unread; the connection cannot carry another request after it.
+            context.Response.Headers.Connection = "close";
+        }
+
         await WriteAsync(context, answer, endpoint.ResponseWrapper);
         if (logger.IsEnabled(LogLevel.Information))
         {
