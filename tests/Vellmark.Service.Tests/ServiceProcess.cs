@@ -2,12 +2,16 @@ using System.Diagnostics;
 
 namespace Vellmark.Service.Tests;
 
-/// <summary>The service's own executable in a child process, as it runs in a deployment; it can be killed outright.</summary>
+/// <summary>
+/// The service's own executable in a child process, as it runs in a deployment; it can be killed outright.
+/// The load driver in bench/ starts the service through this file as well.
+/// </summary>
 internal sealed class ServiceProcess : IDisposable
 {
     private const string Ready = "Vellmark.Service listening on ";
 
     private readonly Process process;
+    private bool disposed;
 
     private ServiceProcess(Process process, Uri baseUrl)
     {
@@ -18,9 +22,20 @@ internal sealed class ServiceProcess : IDisposable
     public Uri BaseUrl { get; }
 
     /// <summary>Starts the service on a free loopback port and waits until it says where it listens.</summary>
-    public static async Task<ServiceProcess> StartAsync(params string[] args)
+    public static Task<ServiceProcess> StartAsync(params string[] args) => StartAsync(args, null);
+
+    /// <param name="cpus">Pins the service to these processors (a taskset list such as "0-7").</param>
+    public static async Task<ServiceProcess> StartAsync(string[] args, string? cpus)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(cpus == null ? "dotnet" : "taskset")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var arg in cpus == null ? [] : (string[])["-c", cpus, "dotnet"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vellmark.Service.dll"));
         foreach (var arg in (string[])["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning", .. args])
         {
@@ -54,6 +69,12 @@ internal sealed class ServiceProcess : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         if (!process.HasExited)
         {
             Kill();

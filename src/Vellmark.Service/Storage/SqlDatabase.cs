@@ -10,6 +10,9 @@ internal abstract class SqlDatabase : IAsyncDisposable
 {
     public abstract string Kind { get; }
 
+    /// <summary>Whether this process is the only one that writes the database, so what it wrote may be kept in memory.</summary>
+    public abstract bool SingleWriterProcess { get; }
+
     /// <summary>Column definition of an auto-numbered primary key.</summary>
     protected abstract string IdColumn { get; }
 

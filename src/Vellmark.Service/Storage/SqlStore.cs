@@ -8,6 +8,8 @@ namespace Vellmark.Service.Storage;
 /// </summary>
 internal sealed class SqlStore(SqlDatabase database) : IServiceStore
 {
+    private readonly MissionCache? cache = database.SingleWriterProcess ? new MissionCache(200_000) : null;
+
     public string Kind => database.Kind;
 
     public Task RegisterInstallationAsync(InstallationRecord installation) => database.WriteAsync((c, t) => Sql.ExecuteAsync(c, t, """
@@ -20,12 +22,33 @@ internal sealed class SqlStore(SqlDatabase database) : IServiceStore
     public Task<string?> TimeZoneOfAsync(string installation) => database.ReadAsync(async c =>
         (string?)await Sql.ScalarAsync(c, null, "SELECT timezone FROM installations WHERE id = @id", ("id", installation)));
 
-    public Task<long> CreateMissionAsync(string installation, long rewardKind, DateTimeOffset created, DateTimeOffset ends) =>
-        database.WriteAsync(async (c, t) => (long)(await Sql.ScalarAsync(c, t, """
+    public async Task<long> CreateMissionAsync(string installation, long rewardKind, DateTimeOffset created, DateTimeOffset ends)
+    {
+        var id = await database.WriteAsync(async (c, t) => (long)(await Sql.ScalarAsync(c, t, """
             INSERT INTO missions (installation_id, reward_kind, created_at, ends_at) VALUES (@inst, @kind, @created, @ends) RETURNING id
             """, ("inst", installation), ("kind", rewardKind), ("created", Ms(created)), ("ends", Ms(ends))))!);
+        // Stored as the database rounds times, so a cached mission reads back exactly like a fetched one.
+        cache?.Put(installation, new MissionRecord(id, rewardKind, Time(Ms(created)), Time(Ms(ends)), false));
+        return id;
+    }
 
-    public Task<MissionRecord?> FindMissionAsync(string installation, long id) => database.ReadAsync(async c =>
+    public async Task<MissionRecord?> FindMissionAsync(string installation, long id)
+    {
+        if (cache != null && cache.TryGet(id, out var owner, out var cached))
+        {
+            return owner == installation ? cached : null;
+        }
+
+        var found = await FetchMissionAsync(installation, id);
+        if (found != null)
+        {
+            cache?.Put(installation, found);
+        }
+
+        return found;
+    }
+
+    private Task<MissionRecord?> FetchMissionAsync(string installation, long id) => database.ReadAsync(async c =>
     {
         await using var command = Sql.Command(c, null,
             "SELECT reward_kind, created_at, ends_at, redeemed_at FROM missions WHERE id = @id AND installation_id = @inst",
@@ -45,7 +68,18 @@ internal sealed class SqlStore(SqlDatabase database) : IServiceStore
         return (IReadOnlyList<long>)await ReadLongsAsync(command);
     });
 
-    public Task<RedeemResult> RedeemMissionAsync(string installation, long id, DateTimeOffset now, string answer) => database.WriteAsync(async (c, t) =>
+    public async Task<RedeemResult> RedeemMissionAsync(string installation, long id, DateTimeOffset now, string answer)
+    {
+        var result = await PayOnceAsync(installation, id, now, answer);
+        if (result.Outcome is RedeemOutcome.Paid or RedeemOutcome.Replayed)
+        {
+            cache?.MarkRedeemed(installation, id);
+        }
+
+        return result;
+    }
+
+    private Task<RedeemResult> PayOnceAsync(string installation, long id, DateTimeOffset now, string answer) => database.WriteAsync(async (c, t) =>
     {
         // The one place a mission is paid: only the first update finds redeemed_at empty.
         var paid = await Sql.ExecuteAsync(c, t, """
