@@ -77,7 +77,7 @@ internal static class LoadDriver
         await Warm(http, missions, installations);
         var log = await OpenLoop.RunAsync(rate, rate * seconds,
             i => PostAsync(http, "api/v1/getRewardProgress", Installation(i % installations), missions[i % installations]));
-        Console.WriteLine($"progress reads at {rate}/s: {log.Summary(seconds)}");
+        Console.WriteLine($"progress reads at {rate}/s: {log}");
     }
 
     private static async Task RedeemAsync(HttpClient http, int rate, int seconds)
@@ -86,19 +86,18 @@ internal static class LoadDriver
         var missions = await CreateMissionsAsync(http, total, 1000, 1);
         await Task.Delay(TimeSpan.FromSeconds(1.5));
         var log = await OpenLoop.RunAsync(rate, total, i => PostAsync(http, "api/v1/redeemReward", Installation(i % 1000), missions[i]));
-        Console.WriteLine($"redeems at {rate}/s: {log.Summary(seconds)}");
+        Console.WriteLine($"redeems at {rate}/s: {log}");
     }
 
     private static async Task CrowdAsync(HttpClient http)
     {
         const int clients = 10_000;
         var missions = await CreateMissionsAsync(http, 1, 1, 3600);
-        Console.WriteLine("second  200     429     failed  p99 ms (crowd rounds: every client at once)");
         for (var round = 0; round < 4; round++)
         {
             var started = DateTime.UtcNow;
             var log = await OpenLoop.RunAsync(clients * 1000, clients, i => PostAsync(http, "api/v1/getRewardProgress", "crowd-" + i, missions[0]));
-            Console.WriteLine($"{round * 5,4}    crowd round {round + 1}: {log.Summary(Math.Max(0.001, (DateTime.UtcNow - started).TotalSeconds))}");
+            Console.WriteLine($"t={round * 5,2} s crowd round {round + 1}: {log}");
             await Task.Delay(started.AddSeconds(5) - DateTime.UtcNow is var left && left > TimeSpan.Zero ? left : TimeSpan.Zero);
         }
 
@@ -106,7 +105,7 @@ internal static class LoadDriver
         for (var window = 0; window < 6; window++)
         {
             var log = await OpenLoop.RunAsync(100, 500, i => PostAsync(http, "api/v1/getRewardProgress", "normal-" + (i % 100), missions[0]), loops: 1);
-            Console.WriteLine($"{20 + window * 5,4}    normal: {log.Summary(5)}");
+            Console.WriteLine($"t={20 + window * 5,2} s normal: {log}");
         }
     }
 
@@ -132,10 +131,16 @@ internal static class LoadDriver
 
     private static async Task<int> PostAsync(HttpClient http, string path, string installation, long id)
     {
-        using var response = await http.PostAsync(path, Form(installation, ("reward_id", id.ToString(CultureInfo.InvariantCulture))));
+        // Built by hand: the driver must cost less per request than the service it measures.
+        var body = new ByteArrayContent(System.Text.Encoding.ASCII.GetBytes(
+            $"installation_id={installation}&api_key={Key}&reward_id={id.ToString(CultureInfo.InvariantCulture)}"));
+        body.Headers.ContentType = FormType;
+        using var response = await http.PostAsync(path, body);
         await response.Content.LoadIntoBufferAsync();
         return response.StatusCode == HttpStatusCode.OK ? 200 : (int)response.StatusCode;
     }
+
+    private static readonly System.Net.Http.Headers.MediaTypeHeaderValue FormType = new("application/x-www-form-urlencoded");
 
     private static FormUrlEncodedContent Form(string installation, params (string Name, string Value)[] fields) =>
         new([new("installation_id", installation), new("api_key", Key), .. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]);

@@ -3,30 +3,31 @@ using System.Diagnostics;
 namespace Vellmark.ServiceBench;
 
 /// <summary>
-/// Sends request i at start + i / rate whether or not earlier ones were answered (open loop), from several
-/// pacing loops so one thread's cost does not cap the rate. Bounded by the count; requests still open 10 s
-/// after the last send are counted as failed.
+/// Sends request i at start + i / rate whether or not earlier ones were answered (open loop). The pacing runs on
+/// its own threads, never the thread pool's, so waiting for a send time never delays the answers being read.
+/// Bounded by the count; requests still open 10 s after the last send count as failed.
 /// </summary>
 internal static class OpenLoop
 {
-    public static async Task<LatencyLog> RunAsync(int rate, int total, Func<int, Task<int>> send, int loops = 8)
+    public static async Task<string> RunAsync(int rate, int total, Func<int, Task<int>> send, int loops = 4)
     {
         var log = new LatencyLog(total);
         var start = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 10;
-        var pending = new Task[loops];
+        var sent = new List<Task>[loops];
+        var threads = new Thread[loops];
         for (var l = 0; l < loops; l++)
         {
             var loop = l;
-            pending[l] = Task.Run(async () =>
+            sent[l] = new List<Task>(total / loops + 1);
+            threads[l] = new Thread(() =>
             {
-                var inFlight = new List<Task>();
                 for (var i = loop; i < total; i += loops)
                 {
                     var intended = start + (long)(i * (double)Stopwatch.Frequency / rate);
                     // Sleep while the send time is far, spin the last two milliseconds.
-                    while (intended - Stopwatch.GetTimestamp() is var wait && wait > Stopwatch.Frequency / 500)
+                    while (intended - Stopwatch.GetTimestamp() > Stopwatch.Frequency / 500)
                     {
-                        await Task.Delay(TimeSpan.FromTicks(wait * TimeSpan.TicksPerSecond / Stopwatch.Frequency / 2));
+                        Thread.Sleep(1);
                     }
 
                     while (Stopwatch.GetTimestamp() < intended)
@@ -34,28 +35,33 @@ internal static class OpenLoop
                         Thread.SpinWait(20);
                     }
 
-                    var index = i;
-                    inFlight.Add(Task.Run(async () =>
-                    {
-                        int status;
-                        try
-                        {
-                            status = await send(index);
-                        }
-                        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
-                        {
-                            status = 0;
-                        }
-
-                        log.Add(intended, status);
-                    }));
+                    sent[loop].Add(SendAsync(i, intended));
                 }
-
-                await Task.WhenAll(inFlight).WaitAsync(TimeSpan.FromSeconds(10)).ContinueWith(_ => { }, TaskScheduler.Default);
-            });
+            }) { IsBackground = true, Name = "pacing " + l };
+            threads[l].Start();
         }
 
-        await Task.WhenAll(pending);
-        return log;
+        foreach (var thread in threads)
+        {
+            await Task.Run(thread.Join);
+        }
+
+        await Task.WhenAll(sent.SelectMany(s => s)).WaitAsync(TimeSpan.FromSeconds(10)).ContinueWith(_ => { }, TaskScheduler.Default);
+        return log.Summary(start);
+
+        async Task SendAsync(int index, long intended)
+        {
+            int status;
+            try
+            {
+                status = await send(index);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            {
+                status = 0;
+            }
+
+            log.Add(intended, status);
+        }
     }
 }
