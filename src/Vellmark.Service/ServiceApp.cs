@@ -42,6 +42,7 @@ internal static class ServiceApp
         if (embedded)
         {
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         }
 
         builder.WebHost.ConfigureKestrel(k =>
