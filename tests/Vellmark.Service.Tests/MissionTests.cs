@@ -81,4 +81,22 @@ public sealed class MissionTests
         Assert.All(answers, a => Assert.Equal("{\"status\":{\"code\":0},\"reward\":{\"id\":" + second + "}}", a.Text));
         Assert.Equal(2, database.Count("missions", "redeemed_at IS NOT NULL"));
     }
+
+    [SkippableFact]
+    public async Task A_mission_paid_through_one_instance_reads_as_gone_on_another_sharing_the_database()
+    {
+        using var database = TestDatabase.Create(TestDatabase.Postgres);
+        var clock = new ManualClock(Start);
+        await using var first = await TestService.StartAsync(database, clock);
+        await using var second = await TestService.StartAsync(database, clock);
+        var id = await first.StartMissionAsync("player-1", 60);
+
+        Assert.Equal(0, (await second.MissionAsync("getRewardProgress", "player-1", id)).Field("progress").GetDouble());
+        Assert.Equal(0, (await first.MissionAsync("getRewardProgress", "player-1", id)).Field("progress").GetDouble());
+        clock.Advance(TimeSpan.FromSeconds(61));
+        Assert.Equal(0, (await second.MissionAsync("redeemReward", "player-1", id)).Code());
+
+        Assert.Equal(-1, (await first.MissionAsync("getRewardProgress", "player-1", id)).Field("progress").GetDouble());
+        Assert.Equal(0, (await first.MissionAsync("getCountOfFinishedRewards", "player-1", 2)).Field("finished_rewards_count").GetInt32());
+    }
 }

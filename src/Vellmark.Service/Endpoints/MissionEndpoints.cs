@@ -43,7 +43,7 @@ internal static class MissionEndpoints
             return ApiAnswer.NothingNow();
         }
 
-        var mission = await request.Store.FindMissionAsync(request.Installation, id);
+        var mission = await request.Store.FindMissionAsync(request.Installation, id, request.Now);
         var progress = mission is null or { Redeemed: true } ? -1.0 : Progress(mission, request.Now);
         return ApiAnswer.Ok(w => w.WriteNumber("progress", progress));
     }

@@ -17,7 +17,8 @@ internal interface IServiceStore : IAsyncDisposable
     /// <summary>Stores a mission and answers its id.</summary>
     Task<long> CreateMissionAsync(string installation, long rewardKind, DateTimeOffset created, DateTimeOffset ends);
 
-    Task<MissionRecord?> FindMissionAsync(string installation, long id);
+    /// <summary>The installation's mission as it stands at <paramref name="now"/>; null when it has none of that id.</summary>
+    Task<MissionRecord?> FindMissionAsync(string installation, long id, DateTimeOffset now);
 
     /// <summary>Ids of the installation's missions of this kind whose time has run out and that are not paid yet.</summary>
     Task<IReadOnlyList<long>> FinishedMissionsAsync(string installation, long rewardKind, DateTimeOffset now);

@@ -3,9 +3,9 @@ using System.Collections.Concurrent;
 namespace Vellmark.Service.Storage;
 
 /// <summary>
-/// Missions kept in memory for the progress reads that clients repeat every few seconds. Only safe where this
-/// process is the database's one writer (SQLite), since the one thing that changes, the paid mark, is then set
-/// here. Bounded: when full it starts over, and misses read the database again.
+/// Missions kept in memory for the progress reads that clients repeat every few seconds. The paid mark is the
+/// only thing about a mission that changes; the store decides when a cached one may be trusted. Bounded: when
+/// full it starts over, and misses read the database again.
 /// </summary>
 internal sealed class MissionCache(int capacity)
 {

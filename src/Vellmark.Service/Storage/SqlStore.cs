@@ -8,7 +8,7 @@ namespace Vellmark.Service.Storage;
 /// </summary>
 internal sealed class SqlStore(SqlDatabase database) : IServiceStore
 {
-    private readonly MissionCache? cache = database.SingleWriterProcess ? new MissionCache(200_000) : null;
+    private readonly MissionCache cache = new(200_000);
 
     public string Kind => database.Kind;
 
@@ -28,13 +28,18 @@ internal sealed class SqlStore(SqlDatabase database) : IServiceStore
             INSERT INTO missions (installation_id, reward_kind, created_at, ends_at) VALUES (@inst, @kind, @created, @ends) RETURNING id
             """, ("inst", installation), ("kind", rewardKind), ("created", Ms(created)), ("ends", Ms(ends))))!);
         // Stored as the database rounds times, so a cached mission reads back exactly like a fetched one.
-        cache?.Put(installation, new MissionRecord(id, rewardKind, Time(Ms(created)), Time(Ms(ends)), false));
+        cache.Put(installation, new MissionRecord(id, rewardKind, Time(Ms(created)), Time(Ms(ends)), false));
         return id;
     }
 
-    public async Task<MissionRecord?> FindMissionAsync(string installation, long id)
+    /// <summary>
+    /// A mission's owner and times never change, and it cannot be paid before it ends, so a cached mission that
+    /// has not ended is always current. After its end only the one writer of a SQLite file knows its paid mark
+    /// for sure; with PostgreSQL another instance may have paid it, so the database is asked.
+    /// </summary>
+    public async Task<MissionRecord?> FindMissionAsync(string installation, long id, DateTimeOffset now)
     {
-        if (cache != null && cache.TryGet(id, out var owner, out var cached))
+        if (cache.TryGet(id, out var owner, out var cached) && (owner != installation || database.SingleWriterProcess || now < cached.Ends))
         {
             return owner == installation ? cached : null;
         }
@@ -42,7 +47,7 @@ internal sealed class SqlStore(SqlDatabase database) : IServiceStore
         var found = await FetchMissionAsync(installation, id);
         if (found != null)
         {
-            cache?.Put(installation, found);
+            cache.Put(installation, found);
         }
 
         return found;
@@ -73,7 +78,7 @@ internal sealed class SqlStore(SqlDatabase database) : IServiceStore
         var result = await PayOnceAsync(installation, id, now, answer);
         if (result.Outcome is RedeemOutcome.Paid or RedeemOutcome.Replayed)
         {
-            cache?.MarkRedeemed(installation, id);
+            cache.MarkRedeemed(installation, id);
         }
 
         return result;

@@ -57,6 +57,9 @@ internal sealed class SqliteDatabase : SqlDatabase
         }
     }
 
+    /// <summary>Read connections kept open beyond this many are closed when handed back.</summary>
+    private const int KeptReaders = 64;
+
     public override async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)
     {
         // Open read connections are kept and handed out again: opening one per read costs more than the read.
@@ -72,7 +75,14 @@ internal sealed class SqliteDatabase : SqlDatabase
         }
         finally
         {
-            readers.Add(connection);
+            if (readers.Count < KeptReaders)
+            {
+                readers.Add(connection);
+            }
+            else
+            {
+                await connection.DisposeAsync();
+            }
         }
     }
 
