@@ -7,7 +7,7 @@ pg_dir=""
 find_pg_bin() {
   if command -v initdb >/dev/null && command -v pg_ctl >/dev/null; then
     dirname "$(readlink -f "$(command -v initdb)")"
-    return
+    return 0
   fi
   ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -1
 }
