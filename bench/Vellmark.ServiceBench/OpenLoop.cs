@@ -27,7 +27,9 @@ internal static class OpenLoop
                     // Sleep while the send time is far, spin the last two milliseconds.
                     while (intended - Stopwatch.GetTimestamp() > Stopwatch.Frequency / 500)
                     {
+#pragma warning disable RS0030 // A pacing thread of its own, not a game loop: sleeping until the send time is its job.
                         Thread.Sleep(1);
+#pragma warning restore RS0030
                     }
 
                     while (Stopwatch.GetTimestamp() < intended)

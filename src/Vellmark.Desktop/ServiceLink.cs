@@ -1,69 +1,50 @@
 using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Settings;
 using Vellmark.Service;
 
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// Where the client's web requests go: the service given with --service-url, or else the service started inside
-/// this process on a free loopback port with its database in the player's data folder. The embedded service
-/// starts in the background, so the window opens without waiting for it.
+/// The web service of a played game: the one named by --service-url or the setting "vm_service_url", or else
+/// the service started inside this process on a free loopback port with its database in the player's data
+/// folder (under "service"), so missions, gifts and texts work out of the box.
 /// </summary>
 internal sealed class ServiceLink : IDisposable
 {
-    private readonly Task<RunningService>? embedded;
+    private readonly RunningService? embedded;
 
-    private ServiceLink(Task<Uri> baseUrl, Task<RunningService>? embedded)
+    private ServiceLink(Uri? url, RunningService? embedded)
     {
-        BaseUrl = baseUrl;
+        Url = url;
         this.embedded = embedded;
     }
 
-    /// <summary>The service's address, ending in "/"; faults when the embedded service could not start.</summary>
-    public Task<Uri> BaseUrl { get; }
+    /// <summary>The address to hand to the online setup; null leaves it to the settings.</summary>
+    public Uri? Url { get; }
 
-    public static ServiceLink Open(Uri? serviceUrl, string dataFolder)
+    public static ServiceLink Open(Uri? serviceUrl, IKeyValueStore settings, string dataFolder)
     {
-        if (serviceUrl != null)
+        if (serviceUrl != null || settings.GetString(OnlineSetup.ServiceUrlKey).Length > 0)
         {
-            Log.Info($"Web service at {serviceUrl}");
-            return new ServiceLink(Task.FromResult(serviceUrl), null);
+            return new ServiceLink(serviceUrl, null);
         }
 
-        var starting = ServiceHost.StartAsync(Path.Combine(dataFolder, "service"));
-        return new ServiceLink(AddressAsync(starting), starting);
+        try
+        {
+            // Before the window opens, like any other loading: the online setup needs the address it gets.
+            var service = ServiceHost.StartAsync(Path.Combine(dataFolder, "service")).GetAwaiter().GetResult();
+            return new ServiceLink(service.BaseUrl, service);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Data.Common.DbException)
+        {
+            Log.Error($"The embedded web service did not start: {e.Message}");
+            return new ServiceLink(null, null);
+        }
     }
 
     public void Dispose()
     {
-        if (embedded == null)
-        {
-            return;
-        }
-
-        // Only at exit, when no frame waits any more: let a start still under way finish, then stop the server
-        // and close its database cleanly.
-        try
-        {
-            embedded.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-        catch (Exception) when (embedded.IsFaulted)
-        {
-            // Reported when the start failed; nothing to stop.
-        }
-    }
-
-    private static async Task<Uri> AddressAsync(Task<RunningService> starting)
-    {
-        try
-        {
-            var service = await starting;
-            Log.Info($"Web service at {service.BaseUrl}");
-            return service.BaseUrl;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"The embedded web service did not start: {e.Message}");
-            throw;
-        }
+        // At exit, when no frame waits any more: stop the server and close its database cleanly.
+        embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }
