@@ -134,13 +134,13 @@ internal static class LoadDriver
         // Built by hand: the driver must cost less per request than the service it measures.
         var body = new ByteArrayContent(System.Text.Encoding.ASCII.GetBytes(
             $"installation_id={installation}&api_key={Key}&reward_id={id.ToString(CultureInfo.InvariantCulture)}"));
-        body.Headers.ContentType = FormType;
+        body.Headers.ContentType = formType;
         using var response = await http.PostAsync(path, body);
         await response.Content.LoadIntoBufferAsync();
         return response.StatusCode == HttpStatusCode.OK ? 200 : (int)response.StatusCode;
     }
 
-    private static readonly System.Net.Http.Headers.MediaTypeHeaderValue FormType = new("application/x-www-form-urlencoded");
+    private static readonly System.Net.Http.Headers.MediaTypeHeaderValue formType = new("application/x-www-form-urlencoded");
 
     private static FormUrlEncodedContent Form(string installation, params (string Name, string Value)[] fields) =>
         new([new("installation_id", installation), new("api_key", Key), .. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]);

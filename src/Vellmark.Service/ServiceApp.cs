@@ -12,7 +12,7 @@ namespace Vellmark.Service;
 internal static class ServiceApp
 {
     /// <summary>Command-line short forms of the common settings.</summary>
-    private static readonly Dictionary<string, string> Switches = new()
+    private static readonly Dictionary<string, string> switches = new()
     {
         ["--db"] = "Service:Database",
         ["--data-dir"] = "Service:DataDir",
@@ -25,7 +25,7 @@ internal static class ServiceApp
         Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
-        builder.Configuration.AddCommandLine(args, Switches);
+        builder.Configuration.AddCommandLine(args, switches);
         var settings = new ServiceSettings();
         builder.Configuration.GetSection("Service").Bind(settings);
         configure?.Invoke(settings);

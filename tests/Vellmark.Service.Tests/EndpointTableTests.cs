@@ -10,7 +10,7 @@ public sealed class EndpointTableTests(ShapeFixture fixture) : IClassFixture<Sha
     private const string Key = TestService.Key;
     private const string Inst = ShapeFixture.Installation;
 
-    private static readonly Dictionary<string, EndpointCase> Cases = new()
+    private static readonly Dictionary<string, EndpointCase> cases = new()
     {
         ["register"] = new("api/v1/installationid/add", true, null, "api_key", 0, [],
             _ => [("api_key", Key), ("installation_id", Inst), ("language", "German"), ("platform", "Android"), ("timezone", "Europe/Berlin")]),
@@ -52,7 +52,7 @@ public sealed class EndpointTableTests(ShapeFixture fixture) : IClassFixture<Sha
     public static TheoryData<string, string> EveryEndpointOnBothPrefixes()
     {
         var data = new TheoryData<string, string>();
-        foreach (var name in Cases.Keys)
+        foreach (var name in cases.Keys)
         {
             data.Add(name, "/");
             data.Add(name, "/v002/");
@@ -61,13 +61,13 @@ public sealed class EndpointTableTests(ShapeFixture fixture) : IClassFixture<Sha
         return data;
     }
 
-    public static TheoryData<string> EveryEndpoint() => new(Cases.Keys);
+    public static TheoryData<string> EveryEndpoint() => new(cases.Keys);
 
     [Theory]
     [MemberData(nameof(EveryEndpointOnBothPrefixes))]
     public async Task A_request_built_as_the_client_builds_it_succeeds(string name, string prefix)
     {
-        var endpoint = Cases[name];
+        var endpoint = cases[name];
         var answer = await endpoint.SendAsync(fixture.Service, prefix, endpoint.Fields(fixture));
 
         Assert.Equal(200, answer.Status);
@@ -87,7 +87,7 @@ public sealed class EndpointTableTests(ShapeFixture fixture) : IClassFixture<Sha
     [MemberData(nameof(EveryEndpoint))]
     public async Task Bad_requests_are_refused_with_a_reason_and_a_nonzero_code(string name)
     {
-        var endpoint = Cases[name];
+        var endpoint = cases[name];
         var good = endpoint.Fields(fixture);
         var service = fixture.Service;
 

@@ -9,7 +9,7 @@ public sealed class MalformedRequestTests
 {
     private const string Key = TestService.Key;
 
-    private static readonly string[] Tables = ["installations", "missions", "daily_gifts", "push_tokens", "pushes", "analytics_events"];
+    private static readonly string[] tables = ["installations", "missions", "daily_gifts", "push_tokens", "pushes", "analytics_events"];
 
     [Fact]
     public async Task Fifty_bad_requests_are_answered_4xx_with_a_code_and_store_nothing()
@@ -34,7 +34,7 @@ public sealed class MalformedRequestTests
             Assert.True(answer.Status is >= 400 and < 500 && answer.Code() != 0, $"{what}: {answer.Status} {answer.Text}");
         }
 
-        Assert.All(Tables, table => Assert.Equal(0, database.Count(table)));
+        Assert.All(tables, table => Assert.Equal(0, database.Count(table)));
     }
 
     private static IEnumerable<(string What, string Path, HttpContent Content)> BadRequests()

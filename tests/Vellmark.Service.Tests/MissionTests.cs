@@ -6,14 +6,14 @@ namespace Vellmark.Service.Tests;
 /// <summary>Mission timers, progress and paying once, on both databases.</summary>
 public sealed class MissionTests
 {
-    private static readonly DateTimeOffset Start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset start = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     [SkippableTheory]
     [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task Progress_runs_from_0_to_1_on_the_server_clock_and_a_paid_mission_is_gone(string kind)
     {
         using var database = TestDatabase.Create(kind);
-        var clock = new ManualClock(Start);
+        var clock = new ManualClock(start);
         await using var service = await TestService.StartAsync(database, clock);
         var id = await service.StartMissionAsync("player-1", 100);
 
@@ -34,7 +34,7 @@ public sealed class MissionTests
     public async Task Another_installations_mission_is_unknown_and_stays_payable_to_its_owner(string kind)
     {
         using var database = TestDatabase.Create(kind);
-        var clock = new ManualClock(Start);
+        var clock = new ManualClock(start);
         await using var service = await TestService.StartAsync(database, clock);
         var id = await service.StartMissionAsync("owner", 10);
         clock.Advance(TimeSpan.FromSeconds(11));
@@ -54,7 +54,7 @@ public sealed class MissionTests
     public async Task Thirty_two_redeems_at_once_pay_once_and_every_one_gets_the_first_answer(string kind)
     {
         using var database = TestDatabase.Create(kind);
-        var clock = new ManualClock(Start);
+        var clock = new ManualClock(start);
         await using var service = await TestService.StartAsync(database, clock);
         var id = await service.StartMissionAsync("player-1", 5);
         clock.Advance(TimeSpan.FromSeconds(6));
@@ -86,7 +86,7 @@ public sealed class MissionTests
     public async Task A_mission_paid_through_one_instance_reads_as_gone_on_another_sharing_the_database()
     {
         using var database = TestDatabase.Create(TestDatabase.Postgres);
-        var clock = new ManualClock(Start);
+        var clock = new ManualClock(start);
         await using var first = await TestService.StartAsync(database, clock);
         await using var second = await TestService.StartAsync(database, clock);
         var id = await first.StartMissionAsync("player-1", 60);

@@ -8,7 +8,7 @@ namespace Vellmark.Service.Endpoints;
 internal static class PushEndpoints
 {
     /// <summary>Further ahead than any reminder the game queues.</summary>
-    private static readonly TimeSpan Horizon = TimeSpan.FromDays(366);
+    private static readonly TimeSpan horizon = TimeSpan.FromDays(366);
 
     public static IEnumerable<ApiEndpoint> All()
     {
@@ -49,7 +49,7 @@ internal static class PushEndpoints
 
             var m = RequestFields.FromJson(element, request.Settings.MaxFieldLength);
             var sendAt = m.Integer("sendtimestamp");
-            if (sendAt < 0 || sendAt > (request.Now + Horizon).ToUnixTimeSeconds())
+            if (sendAt < 0 || sendAt > (request.Now + horizon).ToUnixTimeSeconds())
             {
                 throw ApiException.BadRequest("field sendtimestamp must lie within a year from now");
             }

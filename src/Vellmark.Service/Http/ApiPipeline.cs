@@ -15,7 +15,7 @@ namespace Vellmark.Service.Http;
 /// </summary>
 internal sealed class ApiPipeline(ServiceState state, ILogger<ApiPipeline> logger)
 {
-    private static readonly JsonDocumentOptions JsonOptions = new() { MaxDepth = 16 };
+    private static readonly JsonDocumentOptions jsonOptions = new() { MaxDepth = 16 };
 
     private readonly SecretCheck apiKey = new(state.Settings.ApiKey);
     private readonly SecretCheck adsKey = new(state.Settings.ApiKey, state.Settings.AdsApiKey);
@@ -152,7 +152,7 @@ internal sealed class ApiPipeline(ServiceState state, ILogger<ApiPipeline> logge
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(body, JsonOptions);
+            document = JsonDocument.Parse(body, jsonOptions);
         }
         catch (JsonException)
         {
