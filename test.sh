@@ -5,8 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 # Xvfb and xauth give the window a display, Mesa's software GL draws it, xdotool types and clicks into it,
-# Noto provides the text font.
-packages=(xvfb xauth libgl1-mesa-dri xdotool fonts-noto-core)
+# Noto provides the text font. PostgreSQL runs the web service's store tests a second time on a throw-away cluster.
+packages=(xvfb xauth libgl1-mesa-dri xdotool fonts-noto-core postgresql)
 missing=()
 if command -v dpkg >/dev/null; then
   for p in "${packages[@]}"; do
@@ -30,7 +30,9 @@ count() { grep -oE "$1: +[0-9]+" <<<"$summary" | grep -oE '[0-9]+' || echo 0; }
 
 passed=0 failed=0 skipped=0 broken=()
 log=$(mktemp)
-trap 'rm -f "$log"' EXIT
+source tools/throwaway-postgres.sh
+trap 'rm -f "$log"; stop_throwaway_postgres' EXIT
+start_throwaway_postgres
 for project in tests/*/*.csproj; do
   status=0
   run=(dotnet test "$project" --no-build)

@@ -65,7 +65,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
                 using var settings = new SettingsStore(dataFolder);
                 world.Services.Set<IKeyValueStore>(settings);
                 world.Scenes.SceneLoaded += static name => Log.Info($"Loaded scene {name}");
-                return options.Headless ? RunHeadless(world, settings) : RunWindow(world, settings);
+                return options.Headless ? RunHeadless(world, settings) : RunWindow(world, settings, dataFolder);
             }
             finally
             {
@@ -124,7 +124,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         }
     }
 
-    private ExitCode RunWindow(World world, SettingsStore settings)
+    private ExitCode RunWindow(World world, SettingsStore settings, string dataFolder)
     {
         // raylib crashes the process (exit 139) instead of failing when it has no display to talk to.
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -147,7 +147,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             return ExitCode.Failed;
         }
 
-        using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
+        // Simulation runs stay with the configured service or none; a played game has one of its own by default.
+        using var service = ServiceLink.Open(options.ServiceUrl, settings, dataFolder);
+        using var transport = OnlineSetup.Install(world, settings, service.Url);
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -12,7 +12,8 @@ internal sealed class DesktopOptions
           --scene NAME         scene to start in (default "Loading", the loading screen)
           --seed N             seed of the gameplay random source (default 0)
           --data-dir DIR       folder for the player's settings and local data
-          --service-url URL    web service to talk to (http or https; default: the setting vm_service_url, else none)
+          --service-url URL    web service to talk to (http or https; default: the setting vm_service_url, else
+                               a window run starts one in-process with its data in the data folder)
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
           --frames N           stop after N frames

@@ -1,7 +1,3 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
+using Vellmark.Service;
 
-// Liveness check for operators; the game's endpoints are added alongside.
-app.MapGet("/health", () => Results.Json(new { status = new { code = 0 } }));
-
-app.Run();
+return await ServiceProgram.RunAsync(args);

@@ -27,7 +27,7 @@ public sealed class TranslationTests : OnlineFixture
     [InlineData("German", "pause_title", "Pausiert")]
     [InlineData("German", "quit", "Quit")]
     [InlineData("French", "pause_title", "Paused")]
-    [InlineData("Ukrainian", "pause_title", "Paused")]
+    [InlineData("Ukrainian", "quit", "Quit")]
     [InlineData("German", "lonely", "lonely")]
     [InlineData("English", "nowhere", "nowhere")]
     public void Texts_are_found_in_the_device_language_then_in_English_then_shown_as_the_key(string language, string key, string shown)

@@ -1,0 +1,3 @@
+using Vellmark.ServiceBench;
+
+return await LoadDriver.RunAsync(args);
