@@ -200,6 +200,24 @@ public partial class RscManager : Component
         return true;
     }
 
+    /// <summary>Gives back a cost taken by <see cref="SpendRsc"/>, entry for entry, past every gain adjuster.</summary>
+    public static void RefundRsc(List<float> list)
+    {
+        if (instance == null || !VerifyRscList(list.Count))
+        {
+            return;
+        }
+
+        var rsc = instance.rscList;
+        for (var i = 0; i < rsc.Count; i++)
+        {
+            rsc[i] += ToWhole(list[i]);
+        }
+
+        StoreWallet(rsc);
+        Fortix.OnRscChanged(rsc);
+    }
+
     /// <summary>True when every entry, unrounded, is covered by the amount held.</summary>
     public static bool HasSufficientRsc(List<float> list)
     {

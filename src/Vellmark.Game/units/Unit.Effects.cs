@@ -29,6 +29,11 @@ public abstract partial class Unit
 
         if (aInfo.hit)
         {
+            if (aInfo.srcUnit is UnitTower source)
+            {
+                source.hitsLanded++;
+            }
+
             // Floating text is read by the player: the device's number format, not a fixed one. Formatted only
             // when something shows it, so a hit nobody watches allocates no string.
             if (Fortix.HasTextOverlayListener())
