@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Vellmark.Game.Map;
 
 namespace Vellmark.Bench;
 
