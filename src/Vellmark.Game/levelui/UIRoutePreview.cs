@@ -94,16 +94,9 @@ public class UIRoutePreview : Component
     /// <summary>Keeps the label beside the hovered node as the camera moves.</summary>
     private void Place()
     {
-        if (shown == null || lbChange == null || shownFor.platform == null)
+        if (shown != null && shownFor.platform != null && lbChange?.gameObject.GetComponent<RectTransform>() is { } rect)
         {
-            return;
-        }
-
-        var canvas = lbChange.gameObject.GetComponentInParent<Canvas>();
-        var screen = ViewProjection.Current.WorldToScreenPoint(shownFor.platform.GetNode(shownFor.node).GetPos());
-        if (canvas != null && screen is { } s && lbChange.gameObject.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.anchoredPosition = canvas.ScreenToCanvas(new Vector2(s.X, s.Y)) + new Vector2(18, -12);
+            UI.PlaceAtWorldPoint(rect, shownFor.platform.GetNode(shownFor.node).GetPos(), new Vector2(18, -12));
         }
     }
 
