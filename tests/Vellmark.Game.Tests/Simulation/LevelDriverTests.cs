@@ -65,6 +65,17 @@ public sealed class LevelDriverTests : IDisposable
         Assert.Equal(first, second);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_same_script_at_every_game_speed_gives_the_same_result(int speed)
+    {
+        var atOne = LevelDriver.Run("Level 1", 7, Script("Level 1 defended")).ToJson();
+
+        Assert.Equal(atOne, LevelDriver.Run("Level 1", 7, Script("Level 1 defended"), speed: speed).ToJson());
+    }
+
     [Fact]
     public void Perk_and_ability_actions_change_the_outcome_as_bought_and_fired()
     {
