@@ -12,8 +12,8 @@ public class UIWavePreview : Component
 {
     public const Key ToggleKey = Key.V;
 
-    // The panel's paddings, title and reward line (6 + 24 + 2 + 22 + 6), and one row with its gap (26 + 2).
-    private const float PanelChrome = 62;
+    // The panel's paddings and its head line (title and reward: 6 + 24 + 6), and one row with its gap (2 + 26).
+    private const float PanelChrome = 36;
     private const float RowPitch = 28;
 
     public GameObject? panelObj;
