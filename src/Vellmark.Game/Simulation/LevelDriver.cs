@@ -73,7 +73,8 @@ public static class LevelDriver
         [.. RscManager.GetResourceList()],
         (float)world.Clock.FixedTime,
         [.. player.Refused],
-        SpawnManager.GetCurrentWaveIndex() + 1);
+        SpawnManager.GetCurrentWaveIndex() + 1,
+        LevelReport.Current.Snapshot());
 
     private static int WavesCleared() => SpawnManager.instance?.waveList.Count(static w => w.IsCleared()) ?? 0;
 }

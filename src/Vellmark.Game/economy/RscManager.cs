@@ -177,6 +177,8 @@ public partial class RscManager : Component
             rsc[i] = Saturated(rsc[i] + (i is 2 or 3 && g > 0 ? 2L * g : g));
         }
 
+        LevelReport.Gold(gain.Count > 0 ? Math.Max(0, ToWhole(gain[0])) : 0, 0);
+
         StoreWallet(rsc);
         Fortix.OnRscChanged(rsc);
     }
@@ -194,6 +196,8 @@ public partial class RscManager : Component
         {
             rsc[i] = Saturated((long)rsc[i] - ToWhole(list[i]));
         }
+
+        LevelReport.Gold(0, list.Count > 0 ? ToWhole(list[0]) : 0);
 
         StoreWallet(rsc);
         Fortix.OnRscChanged(rsc);
@@ -213,6 +217,8 @@ public partial class RscManager : Component
         {
             rsc[i] += ToWhole(list[i]);
         }
+
+        LevelReport.Gold(0, list.Count > 0 ? -ToWhole(list[0]) : 0);
 
         StoreWallet(rsc);
         Fortix.OnRscChanged(rsc);
