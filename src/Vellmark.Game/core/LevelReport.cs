@@ -11,7 +11,8 @@ public sealed class LevelReport
 
     private readonly List<TowerFigures> towers = [];
     private readonly List<int> leaked = [];
-    private readonly List<GoldPoint> gold = [];
+    // Room for an hour of points up front: steady play must not grow lists.
+    private readonly List<GoldPoint> gold = new(3600);
     private int earned;
     private int spent;
 
@@ -66,15 +67,19 @@ public sealed class LevelReport
         [.. leaked],
         [.. gold]);
 
+    // Asked at every hit: a plain loop, since a search with a predicate would allocate its closure each time.
     private TowerFigures Of(UnitTower tower)
     {
-        var figures = towers.Find(t => t.tower == tower);
-        if (figures == null)
+        for (var i = 0; i < towers.Count; i++)
         {
-            figures = new TowerFigures { tower = tower, name = tower.unitName, instanceID = tower.instanceID };
-            towers.Add(figures);
+            if (towers[i].tower == tower)
+            {
+                return towers[i];
+            }
         }
 
+        var figures = new TowerFigures { tower = tower, name = tower.unitName, instanceID = tower.instanceID };
+        towers.Add(figures);
         return figures;
     }
 

@@ -19,6 +19,9 @@ public class UIRoutePreview : Component
     private readonly List<LineRenderer> lines = [];
     private (BuildPlatform? platform, int node) shownFor = (null, -1);
     private RoutePreview? shown;
+    private Vector2 lastPointer = new(float.NaN);
+    private (Vector3, Quaternion) lastView;
+    private bool stale = true;
 
     public override void Start()
     {
@@ -35,6 +38,16 @@ public class UIRoutePreview : Component
 
     public override void Update()
     {
+        // What lies under the pointer changes only when the pointer or the camera moves (or the towers change).
+        var pointer = Input.pointerPosition;
+        var view = Camera.main?.transform is { } cam ? (cam.Position, cam.Rotation) : default;
+        if (pointer == lastPointer && view == lastView && !stale)
+        {
+            Place();
+            return;
+        }
+
+        (lastPointer, lastView, stale) = (pointer, view, false);
         var hovered = Hovered();
         if (hovered != shownFor)
         {
@@ -58,7 +71,7 @@ public class UIRoutePreview : Component
         return node != null && node.walkable && node.occupiedTower == null ? (info.platform, info.nodeID) : (null, -1);
     }
 
-    private void Forget(UnitTower? tower) => shownFor = (null, -1);
+    private void Forget(UnitTower? tower) => (shownFor, stale) = ((null, -1), true);
 
     private void Draw()
     {
