@@ -109,7 +109,7 @@ public class UIRoutePreview : Component
     {
         if (shown != null && shownFor.platform != null && lbChange?.gameObject.GetComponent<RectTransform>() is { } rect)
         {
-            UI.PlaceAtWorldPoint(rect, shownFor.platform.GetNode(shownFor.node).GetPos(), new Vector2(18, -12));
+            UI.PlaceAtWorldPoint(rect, shownFor.platform.GetNode(shownFor.node).GetPos(), new Vector2(12, -34));
         }
     }
 

@@ -6,9 +6,9 @@ namespace Vellmark.Game.Map;
 /// What a tower on a free node of a walkable platform would do to the creeps' routes, worked out on the grid as
 /// it stands without building anything: the route of each path that crosses the platform and stays open with
 /// the node blocked, the change in walking length across the platform, and, when the tower would not be allowed because
-/// it cuts every route, which path it cuts and why.
+/// it cuts every route, which path it cuts and why; a path it closes while creeps still have another way is named.
 /// </summary>
-public sealed record RoutePreview(IReadOnlyList<List<Vector3>> routes, float lengthChange, bool cut, string reason)
+public sealed record RoutePreview(IReadOnlyList<List<Vector3>> routes, float lengthChange, bool cut, string reason, IReadOnlyList<string> closed)
 {
     /// <summary>The preview for a tower on node <paramref name="nodeIdx"/>; none for a platform creeps do not walk.</summary>
     public static RoutePreview? For(BuildPlatform platform, int nodeIdx)
@@ -43,12 +43,16 @@ public sealed record RoutePreview(IReadOnlyList<List<Vector3>> routes, float len
         }
 
         var allowed = platform.CheckForNode(nodeIdx);
-        return new RoutePreview(routes, change, !allowed, allowed ? "" : Reason(cutPaths));
+        return new RoutePreview(routes, change, !allowed, allowed ? "" : Reason(cutPaths), allowed ? [.. cutPaths.Select(p => p.name)] : []);
     }
 
-    /// <summary>The length change as shown beside the node: "+6.5", "-2", "0".</summary>
-    public string LengthLabel() =>
-        (lengthChange > 0.05f ? "+" : "") + Math.Round(lengthChange, 1, MidpointRounding.ToEven).ToString("0.#", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The length change as shown beside the node: "+6.5", "-2", "0"; when the tower closes a path that creeps can
+    /// leave for another way, that instead ("Closes path 'A': creeps go another way").
+    /// </summary>
+    public string LengthLabel() => closed.Count > 0
+        ? $"Closes path '{string.Join("', '", closed)}': creeps go another way"
+        : (lengthChange > 0.05f ? "+" : "") + Math.Round(lengthChange, 1, MidpointRounding.ToEven).ToString("0.#", CultureInfo.InvariantCulture);
 
     /// <summary>The section's current route and its route with the node blocked (the shortest open exit of a branch).</summary>
     private static (List<Vector3> before, List<Vector3> after) Shortest(WPSection section, int nodeIdx)

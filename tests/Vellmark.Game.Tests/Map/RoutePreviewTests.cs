@@ -50,7 +50,9 @@ public sealed class RoutePreviewTests : IDisposable
     {
         var fork = new ForkFixture();
 
-        Assert.False(RoutePreview.For(fork.PA, 2)!.cut);
+        var closing = RoutePreview.For(fork.PA, 2)!;
+        Assert.False(closing.cut);
+        Assert.Equal("Closes path 'A': creeps go another way", closing.LengthLabel());
         var aside = fork.Fx.Platform("Aside", 20, 20, 2, 2);
         fork.Fx.StartLevel();
         Assert.Null(RoutePreview.For(aside, 0));
