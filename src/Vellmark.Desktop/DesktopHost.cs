@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Vellmark.Engine;
 using Vellmark.Engine.Audio;
@@ -202,6 +203,13 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     {
         var rendered = 0;
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
+        var budget = new SpeedBudget();
+        if (player != null)
+        {
+            // In every world frame, so that a higher game speed applies each action at its own time.
+            world.BeforeFixedSteps += () => player.ApplyDue(world.Clock.FixedTime);
+        }
+
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
@@ -216,8 +224,9 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             probe?.FrameStarting();
             AppLifecycle.Current.ReportPause(Raylib.IsWindowMinimized());
             AppLifecycle.Current.ReportFocus(Raylib.IsWindowFocused());
-            player?.ApplyDue(world.Clock.FixedTime);
+            var started = Stopwatch.GetTimestamp();
             world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+            budget.Took(world, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             probe?.Updated();
             audio?.Update();
             settings.SaveIfDue(world.Clock.RealtimeSinceStartup);

@@ -14,9 +14,9 @@ namespace Vellmark.Engine;
 /// record.
 /// </summary>
 /// <remarks>
-/// One frame: clocks advance; <see cref="FrameStarting"/> lets input take this frame's state; fixed steps run for
-/// the accumulated game time (at most <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never
-/// snowballs); pending starts run; <see cref="BeforeUpdate"/> turns input into interface events; every live
+/// One frame: clocks advance; <see cref="FrameStarting"/> lets input take this frame's state (once per shown
+/// frame, see <see cref="Speed"/>); fixed steps run for the accumulated game time (at most
+/// <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never snowballs); pending starts run; <see cref="BeforeUpdate"/> turns input into interface events; every live
 /// component updates; routines resume; late updates run; a requested scene load happens last.
 /// </remarks>
 public sealed class World
@@ -69,6 +69,12 @@ public sealed class World
     public event Action? FrameStarting;
 
     /// <summary>
+    /// Raised in every world frame, the repeats of a higher <see cref="Speed"/> included, after the clocks
+    /// advance and before the fixed steps: a level script applies the actions that fall due here.
+    /// </summary>
+    public event Action? BeforeFixedSteps;
+
+    /// <summary>
     /// Raised after the fixed steps and starts, just before components update: systems that turn this frame's
     /// input into events (the interface's pointer events) run here, so updates see their results.
     /// </summary>
@@ -85,12 +91,63 @@ public sealed class World
         return Current;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    /// <summary>Highest <see cref="Speed"/>.</summary>
+    public const int MaxSpeed = 8;
+
+    private int speed = 1;
+
+    /// <summary>
+    /// Frames the world runs for each shown frame (1 to <see cref="MaxSpeed"/>): the game speed. Every one of
+    /// them is a whole frame of the same length, fixed steps and all, so a level plays out the same at every
+    /// speed; only the first sees this frame's presses, and only the first advances real time.
+    /// </summary>
+    public int Speed
+    {
+        get => speed;
+        set => speed = Math.Clamp(value, 1, MaxSpeed);
+    }
+
+    /// <summary>Runs one shown frame of <paramref name="realDelta"/> seconds: <see cref="Speed"/> world frames.</summary>
     public void Frame(float realDelta)
     {
+        RunFrame(realDelta, repeat: false);
+        if (speed == 1)
+        {
+            return;
+        }
+
+        var input = Services.Get<Input.IInputSource>();
+        if (input != null)
+        {
+            Services.Set<Input.IInputSource>(new Input.HeldInputSource(input));
+        }
+
+        try
+        {
+            for (var i = 1; i < speed; i++)
+            {
+                RunFrame(realDelta, repeat: true);
+            }
+        }
+        finally
+        {
+            if (input != null && Services.Get<Input.IInputSource>() is Input.HeldInputSource)
+            {
+                Services.Set(input);
+            }
+        }
+    }
+
+    private void RunFrame(float realDelta, bool repeat)
+    {
         inFrame = true;
-        Clock.BeginFrame(realDelta);
-        FrameStarting?.Invoke();
+        Clock.BeginFrame(realDelta, repeat);
+        if (!repeat)
+        {
+            FrameStarting?.Invoke();
+        }
+
+        BeforeFixedSteps?.Invoke();
         fixedAccumulator += Clock.FrameDeltaTime;
         var steps = 0;
         while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-7 && Clock.FixedDeltaTime > 0)

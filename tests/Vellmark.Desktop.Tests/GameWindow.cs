@@ -277,7 +277,8 @@ internal sealed class GameWindow : IAsyncDisposable
         done.SetResult();
     }
 
-    private T Read<T>(Func<ProbeState, T> look)
+    /// <summary>Reads what the client has reported so far, such as <c>s =&gt; s.GameTime</c>.</summary>
+    public T Read<T>(Func<ProbeState, T> look)
     {
         lock (gate)
         {

@@ -42,12 +42,21 @@ public sealed class Clock
 
     public double GameTime => InFixedStep ? FixedTime : FrameTime;
 
-    internal void BeginFrame(float realDelta)
+    /// <summary>
+    /// Starts a frame of <paramref name="realDelta"/> seconds; a <paramref name="repeat"/> of the shown frame (a
+    /// higher game speed) advances game time alone, since no further real time has passed.
+    /// </summary>
+    internal void BeginFrame(float realDelta, bool repeat = false)
     {
-        RealtimeSinceStartup += Math.Max(0, realDelta);
-        UnscaledDeltaTime = Math.Clamp(realDelta, 0, MaximumDeltaTime);
-        UnscaledTime += UnscaledDeltaTime;
-        FrameDeltaTime = UnscaledDeltaTime * timeScale;
+        var delta = Math.Clamp(realDelta, 0, MaximumDeltaTime);
+        if (!repeat)
+        {
+            RealtimeSinceStartup += Math.Max(0, realDelta);
+            UnscaledTime += delta;
+        }
+
+        UnscaledDeltaTime = repeat ? 0 : delta;
+        FrameDeltaTime = delta * timeScale;
         FrameTime += FrameDeltaTime;
     }
 

@@ -7,18 +7,33 @@ namespace Vellmark.Game.Simulation;
 /// </summary>
 public static class LevelDriver
 {
-    /// <summary>Runs <paramref name="scene"/> to its end, at most <paramref name="maxGameSeconds"/> of game time.</summary>
+    /// <summary>
+    /// Runs <paramref name="scene"/> to its end, at most <paramref name="maxGameSeconds"/> of game time, at game
+    /// speed <paramref name="speed"/> (world frames per shown frame). Actions apply before the world frame they
+    /// fall due in, whichever of a shown frame's frames that is, and the result is taken the moment the level ends.
+    /// </summary>
     /// <exception cref="NotALevelException">The scene has no level to play.</exception>
-    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800)
+    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1)
     {
         var world = World.Reset(seed);
         GameSetup.Install(world);
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
+        world.Speed = speed;
         var player = new ScriptPlayer(script);
 
+        // The frames a higher speed runs after the level's end within the same shown frame act on nothing.
+        Action apply = () =>
+        {
+            if (!GameControl.IsGameOver())
+            {
+                player.ApplyDue(world.Clock.FixedTime);
+            }
+        };
+        world.BeforeFixedSteps += apply;
+
         // Subscribed before the scene's own listeners: the game-over screen resets the tallies when it opens.
-        var killsAtEnd = -1;
-        Fortix.GameOverHandler onOver = _ => killsAtEnd = KillCounter.GetKills();
+        LevelResult? atEnd = null;
+        Fortix.GameOverHandler onOver = _ => atEnd = Result(scene, seed, world, player);
         Fortix.onGameOverE += onOver;
         try
         {
@@ -29,35 +44,37 @@ public static class LevelDriver
             }
 
             // Counted in frames too: a screen that stops time (a shop opening at start) must not hang the run.
-            var frameLimit = (int)(maxGameSeconds / world.Clock.FixedDeltaTime);
-            for (var frame = 0; frame < frameLimit && !GameControl.IsGameOver() && world.Clock.FixedTime < maxGameSeconds; frame++)
+            var frameLimit = (int)(maxGameSeconds / world.Clock.FixedDeltaTime / world.Speed);
+            for (var frame = 0; frame < frameLimit && atEnd == null && world.Clock.FixedTime < maxGameSeconds; frame++)
             {
-                player.ApplyDue(world.Clock.FixedTime);
                 world.Frame(world.Clock.FixedDeltaTime);
             }
 
-            player.RefuseRest(GameControl.IsGameOver() ? "the level was over" : "the run reached its time limit");
-            return new LevelResult(
-                scene,
-                seed,
-                GameControl.IsGameOver(),
-                GameControl.HasPlayerWon(),
-                GameControl.GetLife(),
-                WavesCleared(),
-                SpawnManager.GetTotalWaveCount(),
-                killsAtEnd >= 0 ? killsAtEnd : KillCounter.GetKills(),
-                [.. RscManager.GetResourceList()],
-                (float)world.Clock.FixedTime,
-                player.Refused,
-                SpawnManager.GetCurrentWaveIndex() + 1);
+            player.RefuseRest(atEnd != null ? "the level was over" : "the run reached its time limit");
+            return (atEnd ?? Result(scene, seed, world, player)) with { refused = player.Refused };
         }
         finally
         {
             Fortix.onGameOverE -= onOver;
+            world.BeforeFixedSteps -= apply;
             player.Dispose();
         }
     }
 
+    private static LevelResult Result(string scene, int seed, World world, ScriptPlayer player) => new(
+        scene,
+        seed,
+        GameControl.IsGameOver(),
+        GameControl.HasPlayerWon(),
+        GameControl.GetLife(),
+        WavesCleared(),
+        SpawnManager.GetTotalWaveCount(),
+        KillCounter.GetKills(),
+        [.. RscManager.GetResourceList()],
+        (float)world.Clock.FixedTime,
+        [.. player.Refused],
+        SpawnManager.GetCurrentWaveIndex() + 1,
+        LevelReport.Current.Snapshot());
+
     private static int WavesCleared() => SpawnManager.instance?.waveList.Count(static w => w.IsCleared()) ?? 0;
 }
-

@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Vellmark.Game.Simulation;
 
-/// <summary>How a driven level ended; <c>waveReached</c> is the one-based number of the latest wave started (an endless level's score).</summary>
+/// <summary>
+/// How a driven level ended; <c>waveReached</c> is the one-based number of the latest wave started (an endless level's
+/// score), <c>report</c> the after-action figures.
+/// </summary>
 public sealed record LevelResult(
     string scene,
     int seed,
@@ -15,7 +18,8 @@ public sealed record LevelResult(
     List<int> resources,
     float gameTime,
     List<string> refused,
-    int waveReached)
+    int waveReached,
+    AfterActionReport report)
 {
     private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 

@@ -177,6 +177,8 @@ public partial class RscManager : Component
             rsc[i] = Saturated(rsc[i] + (i is 2 or 3 && g > 0 ? 2L * g : g));
         }
 
+        LevelReport.Gold(gain.Count > 0 ? Math.Max(0, ToWhole(gain[0])) : 0, 0);
+
         StoreWallet(rsc);
         Fortix.OnRscChanged(rsc);
     }
@@ -195,9 +197,31 @@ public partial class RscManager : Component
             rsc[i] = Saturated((long)rsc[i] - ToWhole(list[i]));
         }
 
+        LevelReport.Gold(0, list.Count > 0 ? ToWhole(list[0]) : 0);
+
         StoreWallet(rsc);
         Fortix.OnRscChanged(rsc);
         return true;
+    }
+
+    /// <summary>Gives back a cost taken by <see cref="SpendRsc"/>, entry for entry, past every gain adjuster.</summary>
+    public static void RefundRsc(List<float> list)
+    {
+        if (instance == null || !VerifyRscList(list.Count))
+        {
+            return;
+        }
+
+        var rsc = instance.rscList;
+        for (var i = 0; i < rsc.Count; i++)
+        {
+            rsc[i] += ToWhole(list[i]);
+        }
+
+        LevelReport.Gold(0, list.Count > 0 ? -ToWhole(list[0]) : 0);
+
+        StoreWallet(rsc);
+        Fortix.OnRscChanged(rsc);
     }
 
     /// <summary>True when every entry, unrounded, is covered by the amount held.</summary>

@@ -149,6 +149,7 @@ public partial class TowerManager
         }
 
         tower.Build(false);
+        TowerUndo.Record(tower, false, cost);
         dndTower = null;
         dndCooldown = Time.time;
     }

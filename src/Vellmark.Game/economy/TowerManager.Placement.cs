@@ -132,6 +132,11 @@ public partial class TowerManager
         var upright = platform.GetRot() * Rotations.Euler(-90, 0, 0);
         var tower = GameObject.Instantiate(prefab, platform.GetNode(nodeID).GetPos(), upright);
         AddTower(tower, platform, nodeID);
+        if (useRsc)
+        {
+            TowerUndo.Record(tower, false, prefab.GetCost(-1));
+        }
+
         return tower;
     }
 

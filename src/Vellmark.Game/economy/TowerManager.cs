@@ -201,6 +201,7 @@ public partial class TowerManager : Component
         tower.isPreview = false;
         tower.instanceID = instance.towerCounter++;
         instance.activeTowerList.Add(tower);
+        LevelReport.TowerBuilt(tower);
         if (tower.IsSupport())
         {
             instance.supportTowerList.Add(tower);

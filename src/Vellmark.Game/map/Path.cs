@@ -177,8 +177,11 @@ public partial class Path : Component
         }
     }
 
-    /// <summary>The whole polyline for display, through the chosen continuation's route at a branching end.</summary>
-    public List<Vector3> GetAllWaypointList()
+    /// <summary>
+    /// The whole polyline for display, through the chosen continuation's route at a branching end; a platform
+    /// section's route comes from <paramref name="routeOf"/> when given (a preview of a changed grid).
+    /// </summary>
+    public List<Vector3> GetAllWaypointList(Func<WPSection, List<Vector3>>? routeOf = null)
     {
         var points = new List<Vector3> { wpSecList[0].GetExitPoint(0) };
         for (var i = 1; i < wpSecList.Count; i++)
@@ -187,7 +190,7 @@ public partial class Path : Component
             points.Add(section.GetEntryPoint());
             if (section.isPlatform)
             {
-                points.AddRange(section.GetWaypointList(nextShortestIdx, false));
+                points.AddRange(routeOf?.Invoke(section) ?? section.GetWaypointList(nextShortestIdx, false));
             }
         }
 
@@ -198,7 +201,7 @@ public partial class Path : Component
 
     public void OnCreepExit(IPathCreep creep) => creepOnPath.Remove(creep);
 
-    private static float RouteLength(List<Vector3> route)
+    internal static float RouteLength(List<Vector3> route)
     {
         var length = 0f;
         for (var i = 1; i < route.Count; i++)

@@ -29,6 +29,8 @@ public abstract partial class Unit
 
         if (aInfo.hit)
         {
+            var before = hp + sh;
+
             // Floating text is read by the player: the device's number format, not a fixed one. Formatted only
             // when something shows it, so a hit nobody watches allocates no string.
             if (Fortix.HasTextOverlayListener())
@@ -44,6 +46,12 @@ public abstract partial class Unit
             {
                 Log.Info("healing " + unitName);
             }
+
+            if (aInfo.srcUnit is UnitTower source)
+            {
+                source.hitsLanded++;
+                LevelReport.TowerHit(source, before - (Math.Max(0, hp) + sh));
+            }
         }
         else
         {
@@ -52,6 +60,12 @@ public abstract partial class Unit
 
         if (hp <= 0)
         {
+            // Credited first: the last kill of a level ends it inside Destroyed, and the report is read then.
+            if (aInfo.srcUnit is UnitTower killer && this is UnitCreep)
+            {
+                LevelReport.TowerKill(killer);
+            }
+
             Destroyed(true);
         }
         else if (aInfo.effect != null)

@@ -52,12 +52,14 @@ public partial class UnitTower
         switch (GetUpgradeType())
         {
             case 0:
-                if (!RscManager.SpendRsc(GetUpgradeCost(0)))
+                var cost = GetUpgradeCost(0);
+                if (!RscManager.SpendRsc(cost))
                 {
                     return false;
                 }
 
                 Build(true);
+                TowerUndo.Record(this, true, cost);
                 return true;
             case 1:
                 return Replace(upgradeIdx);
@@ -81,6 +83,22 @@ public partial class UnitTower
         ISoundCues.Current?.Play(SoundCue.TowerSold);
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
+    }
+
+    /// <summary>Takes back a level upgrade: stops its timer, or steps the level back down once it has risen.</summary>
+    public void UndoUpgrade()
+    {
+        if (constructState == _ConstructState.Upgrade && InConstruction())
+        {
+            constructRemained = IdleTimer;
+        }
+        else
+        {
+            level = Math.Max(0, level - 1);
+        }
+
+        constructState = _ConstructState.Build;
+        Fortix.OnTowerConstructing(this);
     }
 
     /// <summary>Progress 0..1 of the running timer: rising while building or upgrading, falling while selling.</summary>
@@ -169,6 +187,9 @@ public partial class UnitTower
         TowerManager.RemoveTower(this);
         buildPlatform.RemoveTower(nodeID);
         TowerManager.BuildTower(replacement, buildPlatform, nodeID, true);
+
+        // Undoing the replacement's build would leave the node empty and the replaced tower lost.
+        TowerUndo.Forget();
         GameObject.Destroy(gameObject);
         return true;
     }

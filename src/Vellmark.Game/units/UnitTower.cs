@@ -80,6 +80,9 @@ public partial class UnitTower : Unit
     /// <summary>Footprint radius when placed by drag and drop.</summary>
     public float radius = 0.5f;
 
+    /// <summary>Attacks of this tower that hit a creep (an undone build or upgrade must not have helped yet).</summary>
+    [NonSerialized] public int hitsLanded;
+
     /// <summary>Towers this support tower buffs.</summary>
     [NonSerialized] public List<UnitTower> supportTgtList = [];
 

@@ -52,6 +52,11 @@ public partial class SpawnManager
         }
 
         instance.activeUnitList.Remove(creep);
+        if (reachDest)
+        {
+            LevelReport.Leaked(creep.waveIdx);
+        }
+
         var wave = instance.WaveOf(creep.waveIdx);
 
         // A creep that belongs to no wave of this spawner leaves nothing to count.

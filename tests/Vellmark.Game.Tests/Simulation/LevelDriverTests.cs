@@ -12,10 +12,10 @@ public sealed class LevelDriverTests : IDisposable
         LevelScript.Parse(File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "Simulation", "scripts", name + ".json")));
 
     [Theory]
-    [InlineData("Level 1", 4)]
-    [InlineData("Level 2", 3)]
-    [InlineData("Level 3", 8)] // its authored waves replaced by generated ones
-    public void A_defended_level_is_won_with_every_wave_cleared(string level, int waves)
+    [InlineData("Level 1", 4, 400, 0)]
+    [InlineData("Level 2", 3, 400, 1)] // its script fires an air strike, which finishes one creep
+    [InlineData("Level 3", 8, 400, 0)] // its authored waves replaced by generated ones
+    public void A_defended_level_is_won_with_every_wave_cleared(string level, int waves, int startingGold, int notByTowers)
     {
         var result = LevelDriver.Run(level, 0, Script(level + " defended"));
 
@@ -25,6 +25,11 @@ public sealed class LevelDriverTests : IDisposable
         Assert.InRange(result.life, 1, 20);
         Assert.True(result.kills > 20, result.ToJson());
         Assert.Empty(result.refused);
+
+        // Every kill but the ability's is a tower's, and the gold line ends at the gold left.
+        var report = result.report;
+        Assert.Equal(result.kills - notByTowers, report.towers.Sum(t => t.kills));
+        Assert.Equal(result.resources[0], startingGold + report.gold[^1].earned - report.gold[^1].spent);
     }
 
     [Theory]
@@ -63,6 +68,17 @@ public sealed class LevelDriverTests : IDisposable
         var second = LevelDriver.Run("Level 1", 42, Script("Level 1 defended")).ToJson();
 
         Assert.Equal(first, second);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_same_script_at_every_game_speed_gives_the_same_result(int speed)
+    {
+        var atOne = LevelDriver.Run("Level 1", 7, Script("Level 1 defended")).ToJson();
+
+        Assert.Equal(atOne, LevelDriver.Run("Level 1", 7, Script("Level 1 defended"), speed: speed).ToJson());
     }
 
     [Fact]

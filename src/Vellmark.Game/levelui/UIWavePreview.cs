@@ -1,0 +1,137 @@
+using System.Globalization;
+
+namespace Vellmark.Game.LevelUI;
+
+/// <summary>
+/// The next-wave panel: one row per kind of creep in the coming wave (icon, count, hit points and shield, armour
+/// and what it resists, flying) and the wave's reward. It is on until the player hides it (V or its button) and
+/// shows only while there is a wave to come; it is refreshed when a wave starts, since only then does "next"
+/// change.
+/// </summary>
+public class UIWavePreview : Component
+{
+    public const Key ToggleKey = Key.V;
+
+    // The panel's paddings and its head line (title and reward: 6 + 24 + 6), and one row with its gap (2 + 26).
+    private const float PanelChrome = 36;
+    private const float RowPitch = 28;
+
+    public GameObject? panelObj;
+    public Text? lbTitle;
+    public Text? lbReward;
+
+    /// <summary>The authored row (children "Image" and "Text"); further rows are cloned beside it.</summary>
+    public UIObject rowItem = new();
+
+    public Button? buttonToggle;
+
+    [NonSerialized] public bool open = true;
+
+    private readonly List<UIObject> rows = [];
+
+    public override void Start()
+    {
+        rowItem.Init();
+        rows.Add(rowItem);
+        UI.OnClick(buttonToggle, Toggle);
+        UITooltip.AttachHint(buttonToggle, UITooltip.WithKey("Next-wave preview", ToggleKey), UITooltip.BottomLeft, UITooltip.BottomRight, UITooltip.Below);
+        Fortix.onNewWaveE += OnNewWave;
+        Refresh();
+    }
+
+    public override void OnDestroy() => Fortix.onNewWaveE -= OnNewWave;
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey))
+        {
+            Toggle();
+        }
+    }
+
+    public void Toggle()
+    {
+        open = !open;
+        Refresh();
+    }
+
+    /// <summary>One row's text: "12 Sprinter  HP 40 + SH 10  Light armour (Fire x0.5)  flying  +3 each".</summary>
+    public static string Describe(WavePreviewRow row)
+    {
+        var parts = new List<string> { Whole(row.count) + " " + row.name, "HP " + Whole(row.hp) + (row.shield > 0 ? " + SH " + Whole(row.shield) : "") };
+        if (row.armor.Length > 0)
+        {
+            var resists = row.resists.Count == 0 ? "" : " (" + string.Join(", ", row.resists.Select(r => r.damage + " x" + r.multiplier.ToString("0.##", CultureInfo.InvariantCulture))) + ")";
+            parts.Add(row.armor + resists);
+        }
+
+        if (row.flying)
+        {
+            parts.Add("flying");
+        }
+
+        if (row.reward.Count > 0 && row.reward[0] != 0)
+        {
+            parts.Add("+" + Whole(row.reward[0]) + " each");
+        }
+
+        return string.Join("  ", parts);
+    }
+
+    private void OnNewWave(int wave) => Refresh();
+
+    private void Refresh()
+    {
+        var preview = WavePreview.Next();
+        panelObj?.SetActive(open && preview != null);
+        if (preview == null || !open)
+        {
+            return;
+        }
+
+        if (lbTitle != null)
+        {
+            lbTitle.text = "Wave " + Whole(preview.waveNumber);
+        }
+
+        while (rows.Count < preview.rows.Count && rowItem.rootObj != null)
+        {
+            rows.Add(UIObject.Clone(rowItem, "Row" + Whole(rows.Count)));
+        }
+
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].SetActive(i < preview.rows.Count);
+            if (i < preview.rows.Count)
+            {
+                ShowIcon(rows[i], preview.rows[i]);
+                rows[i].SetLabel(Describe(preview.rows[i]));
+            }
+        }
+
+        // The panel's layout stacks its children; its height follows the rows shown.
+        if (panelObj?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.sizeDelta = rect.sizeDelta with { Y = PanelChrome + (preview.rows.Count * RowPitch) };
+        }
+
+        if (lbReward != null)
+        {
+            var kills = preview.rows.Sum(r => r.RewardTotal.FirstOrDefault());
+            var cleared = preview.clearReward.Count > 0 ? (int)Math.Round(preview.clearReward[0], MidpointRounding.ToEven) : 0;
+            lbReward.text = "Reward: " + Whole(kills) + " for the kills, " + Whole(cleared) + " when cleared";
+        }
+    }
+
+    // Creeps without a picture show the colour of their body.
+    private static void ShowIcon(UIObject item, WavePreviewRow row)
+    {
+        item.SetIcon(row.icon);
+        if (item.imgMain != null)
+        {
+            item.imgMain.color = row.icon != null ? Color.White : row.template.GetComponentInChildren<MeshRenderer>()?.color ?? Color.White;
+        }
+    }
+
+    private static string Whole(float value) => Math.Round(value, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+}
