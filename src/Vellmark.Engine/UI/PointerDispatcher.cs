@@ -64,7 +64,7 @@ internal sealed class PointerDispatcher
     }
 
     /// <summary>The nearest object from the graphic's up that carries an enabled pointer target.</summary>
-    private static GameObject? HandlerOf(Graphic? hit)
+    internal static GameObject? HandlerOf(Graphic? hit)
     {
         for (var t = hit?.transform; t != null; t = t.parent)
         {

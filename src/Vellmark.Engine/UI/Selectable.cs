@@ -21,10 +21,13 @@ public abstract class Selectable : PointerTarget
     private bool pointerInside;
     private bool pointerDown;
 
+    /// <summary>The keyboard's focus is on this control (<see cref="KeyboardNavigation"/>); it shows as highlighted.</summary>
+    public bool IsSelected { get; internal set; }
+
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed
-        : pointerInside ? SelectionState.Highlighted
+        : pointerInside || IsSelected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     public Color StateColor => State switch
