@@ -6,8 +6,10 @@ using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Platform;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
+using Vellmark.Engine.Platform;
 using Vellmark.Engine.UI;
 using Vellmark.Game.Content;
+using Vellmark.Game.Core;
 using Vellmark.Game.Simulation;
 
 namespace Vellmark.Desktop;
@@ -181,9 +183,11 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             // A scene the game moves to that turns out broken: the player is back where they were, and told why.
             var notice = new NoticePanel(font);
             world.Scenes.SceneFailed += (name, reason) => notice.Show($"\"{name}\" couldn't be opened", reason);
+            var application = new WindowApplication();
+            world.Services.Set<IApplication>(application);
             world.Scenes.LoadScene(options.Scene);
             using var player = script == null ? null : new ScriptPlayer(script);
-            return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe);
+            return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application);
         }
         finally
         {
@@ -199,18 +203,27 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// </summary>
     private ExitCode Loop(
         World world, SceneRenderer renderer, UiRenderer ui, NoticePanel notice, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player,
-        Probe? probe)
+        Probe? probe, WindowApplication application)
     {
         var rendered = 0;
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
         var budget = new SpeedBudget();
+        // A script plays the first level the player enters, on that level's own clock: a run may start in the menu.
+        double? scriptStart = GameControl.instance != null ? world.Clock.FixedTime : null;
+        world.Scenes.SceneLoaded += _ => scriptStart ??= GameControl.instance != null ? world.Clock.FixedTime : null;
         if (player != null)
         {
             // In every world frame, so that a higher game speed applies each action at its own time.
-            world.BeforeFixedSteps += () => player.ApplyDue(world.Clock.FixedTime);
+            world.BeforeFixedSteps += () =>
+            {
+                if (scriptStart is { } start && GameControl.instance != null)
+                {
+                    player.ApplyDue(world.Clock.FixedTime - start);
+                }
+            };
         }
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
             stats?.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))

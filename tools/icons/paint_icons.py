@@ -390,7 +390,22 @@ def hud_upgrade(c):
     c.shape(polygon([(32, 6), (58, 32), (44, 32), (44, 58), (20, 58), (20, 32), (6, 32)]), '#4cc46a')
 
 
+def menu_lock(c):
+    # A padlock: a locked level.
+    c.shape(subtract(box(32, 24, 14, 14, round_=13), box(32, 28, 7, 12, round_=6)), '#aeb6c2')
+    c.shape(box(32, 42, 19, 15, round_=4), '#d6a53a')
+    c.shape(circle(32, 39, 4.5), '#4a3a1a', outline=0)
+    c.fill(box(32, 46, 2, 6), '#4a3a1a')
+
+
+def menu_play(c):
+    # A play triangle in a ring: an open level.
+    c.shape(ring(32, 32, 25, 3.5), '#ffffff')
+    c.shape(polygon([(25, 18), (47, 32), (25, 46)]), '#ffffff')
+
+
 ICONS = {
+    'lock': menu_lock, 'play': menu_play,
     'life': hud_life, 'wave': hud_wave, 'upgrade': hud_upgrade,
     'cannon': tower_cannon, 'twin-cannon': tower_twin, 'siege-cannon': tower_siege, 'laser': tower_laser,
     'mortar': tower_mortar, 'shockwave': tower_shockwave, 'beacon': tower_beacon, 'mint': tower_mint,

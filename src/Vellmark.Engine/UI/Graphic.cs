@@ -19,4 +19,7 @@ public abstract class Graphic : Component
     /// colours). Canvas-group opacity comes on top, applied by whoever draws.
     /// </summary>
     public Color DisplayColor => tintedBy is { IsDestroyed: false } control ? color * control.StateColor : color;
+
+    /// <summary>The keyboard's focus is on the control this graphic shows, which the renderer marks with a frame.</summary>
+    public bool ShowsFocus => tintedBy is { IsDestroyed: false, IsSelected: true };
 }

@@ -195,12 +195,37 @@ public static class ContentValidator
 
             foreach (var component in obj.Components)
             {
-                foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                CheckSceneNames(store, $"scenes/{scene}.json: {obj.name} ({component.GetType().Name})", component, problems);
+            }
+        }
+    }
+
+    private static void CheckSceneNames(ContentStore store, string where, Component component, List<string> problems)
+    {
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.GetCustomAttribute<SceneNameAttribute>() is not { } mark || field.GetValue(component) is not string named)
+            {
+                continue;
+            }
+
+            if (named.Length == 0 && mark.Required)
+            {
+                problems.Add($"{where}, field '{field.Name}': names no scene, so the way out of the level leads nowhere");
+            }
+            else if (named.Length > 0 && !store.HasScene(named))
+            {
+                problems.Add($"{where}, field '{field.Name}': no scene '{named}'");
+            }
+        }
+
+        if (component is ISceneNamer namer)
+        {
+            foreach (var named in namer.SceneNames())
+            {
+                if (!store.HasScene(named))
                 {
-                    if (field.IsDefined(typeof(SceneNameAttribute)) && field.GetValue(component) is string named && named.Length > 0 && !store.HasScene(named))
-                    {
-                        problems.Add($"scenes/{scene}.json: {obj.name} ({component.GetType().Name}), field '{field.Name}': no scene '{named}'");
-                    }
+                    problems.Add($"{where}: no scene '{named}'");
                 }
             }
         }

@@ -4,4 +4,6 @@ namespace Vellmark.Game.Content;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SceneNameAttribute : Attribute
 {
+    /// <summary>The field must name a scene: left empty it is a dead end, which the validator reports too.</summary>
+    public bool Required { get; init; }
 }

@@ -59,9 +59,9 @@ public class GameControl : Component
     public List<float> rscGainOnWin = [];
     public int perkRscGainOnWin;
 
-    [SceneName]
+    [SceneName(Required = true)]
     public string nextLevelName = "";
-    [SceneName]
+    [SceneName(Required = true)]
     public string mainMenuName = "";
 
     public override void Awake()

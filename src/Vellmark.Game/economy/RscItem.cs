@@ -4,6 +4,9 @@ namespace Vellmark.Game.Economy;
 public class RscItem
 {
     public string name = "";
+
+    /// <summary>What the kind is for, shown in the HUD counter's hint.</summary>
+    public string desp = "";
     public Sprite? icon;
 
     /// <summary>Units regenerated per second while the level regenerates resources.</summary>

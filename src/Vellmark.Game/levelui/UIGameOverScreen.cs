@@ -4,7 +4,8 @@ namespace Vellmark.Game.LevelUI;
 
 /// <summary>
 /// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won
-/// variant and the level's tally (kills, time, coins); it offers the next level, a restart and the main menu.
+/// variant; a won level hands its tally (kills, time, coins) to the level-complete pop-up. It offers the next
+/// level, a restart and the main menu.
 /// </summary>
 public class UIGameOverScreen : UIScreen
 {
@@ -19,10 +20,6 @@ public class UIGameOverScreen : UIScreen
 
     /// <summary>Authored text; the game logic leaves it alone.</summary>
     public Text? lbGameOverMsg;
-
-    public Text? lbKills;
-    public Text? lbTime;
-    public Text? lbCoins;
 
     public Button? buttonContinue;
     public Button? buttonRestart;
@@ -73,10 +70,6 @@ public class UIGameOverScreen : UIScreen
 
     private void OnRestartLevel() => Hide();
 
-    /// <summary>Game time as minutes and seconds, "m:ss".</summary>
-    public static string FormatDuration(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-
     private void Open(bool playerWon)
     {
         Time.timeScale = 1;
@@ -89,10 +82,8 @@ public class UIGameOverScreen : UIScreen
         if (playerWon)
         {
             UndestroyAble.Analytics("Complete popup", "show " + scene, "app");
-            // TODO: hand the tally to CompletePopup.Calculate(kills, seconds, coins) once level completion is merged.
-            SetLabel(lbKills, KillCounter.GetKills().ToString(CultureInfo.InvariantCulture));
-            SetLabel(lbTime, FormatDuration(GameControl.GetLevelDuration()));
-            SetLabel(lbCoins, CoinCounter.GetCoins().ToString(CultureInfo.InvariantCulture));
+            // The tallies are read before their reset below.
+            CompletePopup.instance?.Calculate(KillCounter.GetKills(), GameControl.GetLevelDuration(), CoinCounter.GetCoins());
         }
         else
         {
@@ -102,14 +93,6 @@ public class UIGameOverScreen : UIScreen
         KillCounter.ResetKills();
         CoinCounter.Reset();
         CameraControl.SetMove(false);
-    }
-
-    private static void SetLabel(Text? label, string value)
-    {
-        if (label != null)
-        {
-            label.text = value;
-        }
     }
 
     private static string LevelSuffix() => ", Level " + GameControl.GetCurrentLevelID().ToString(CultureInfo.InvariantCulture);

@@ -72,6 +72,7 @@ public class UIHUD : Component
         UITooltip.AttachHint(buttonPause, UITooltip.WithKey("Pause", Key.P), UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
         UITooltip.AttachHint(buttonFF, UITooltip.WithKey("Fast-forward", Key.F), UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
         UITooltip.AttachHint(buttonPerk, "Perks", UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
+        AttachCounterHints();
 
         Fortix.onLifeChangedE += ShowLife;
         Fortix.onRscChangedE += ShowResources;
@@ -166,6 +167,25 @@ public class UIHUD : Component
             rscItemList[i].SetActive(i < 2 && i < count);
         }
     }
+
+    /// <summary>Each counter of the status row names itself and what it is for when hovered.</summary>
+    private void AttachCounterHints()
+    {
+        CounterHint(lifeItem.rootObj, "Life: creeps that reach the end of their path take it; with none left the level is lost");
+        CounterHint(waveItem.rootObj, "Wave: the wave under way, of the level's waves");
+        for (var i = 0; i < rscItemList.Count; i++)
+        {
+            var name = RscManager.GetRscName(i);
+            var desp = i < RscManager.rscItemList.Count ? RscManager.rscItemList[i].desp : "";
+            CounterHint(rscItemList[i].rootObj, desp.Length > 0 ? name + ": " + desp : name);
+        }
+
+        CounterHint(perkRscItem.rootObj, "Perk points: buy perks in the perk shop");
+        CounterHint(abilityRscObj, "Energy: what firing an ability costs; it refills over time");
+    }
+
+    private static void CounterHint(GameObject? counter, string text) =>
+        UITooltip.AttachHint(counter, text, UITooltip.BottomLeft, UITooltip.TopLeft, UITooltip.Below);
 
     private void ShowLife(int life)
     {

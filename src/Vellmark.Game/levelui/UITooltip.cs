@@ -187,14 +187,18 @@ public class UITooltip : UIScreen
     }
 
     /// <summary>Gives <paramref name="button"/> a hover hint at its <paramref name="corner"/>; a press hides it.</summary>
-    public static void AttachHint(Button? button, string text, Vector2 corner, Vector2 pivot, Vector2 offset)
+    public static void AttachHint(Button? button, string text, Vector2 corner, Vector2 pivot, Vector2 offset) =>
+        AttachHint(button?.gameObject, text, corner, pivot, offset);
+
+    /// <summary>Gives an interface object (a button, a HUD counter) a hover hint at its <paramref name="corner"/>; a press hides it.</summary>
+    public static void AttachHint(GameObject? target, string text, Vector2 corner, Vector2 pivot, Vector2 offset)
     {
-        if (button == null)
+        if (target == null)
         {
             return;
         }
 
-        UIItemCallback.On(button.gameObject).SetCallback(
+        UIItemCallback.On(target).SetCallback(
             obj => ShowHint(text, ScreenCorner(obj, corner), pivot, offset, obj),
             _ => Hide(),
             (_, _) => Hide(),

@@ -3,9 +3,9 @@ namespace Vellmark.Game.Tests.LevelUI;
 public sealed class GameOverScreenTests : LevelUIFixture
 {
     [Theory]
-    [InlineData(true, "3")]
-    [InlineData(false, "")]
-    public void The_input_control_opens_the_variant_on_the_game_over_event_at_normal_speed_and_resets_the_tallies(bool won, string killsShown)
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void The_input_control_opens_the_variant_on_the_game_over_event_at_normal_speed_and_resets_the_tallies(bool won, int killsHandedOver)
     {
         StartLevel();
         Add<UIControl>("Input");
@@ -13,7 +13,7 @@ public sealed class GameOverScreenTests : LevelUIFixture
         var screen = Add<UIGameOverScreen>("GameOver");
         screen.levelDonePanel = new GameObject("Done");
         screen.gameOverPanel = new GameObject("Lost");
-        screen.lbKills = Label("Kills");
+        var popup = Add<CompletePopup>("Complete");
         Settle();
         KillCounter.AddKill();
         KillCounter.AddKill();
@@ -25,15 +25,8 @@ public sealed class GameOverScreenTests : LevelUIFixture
         Assert.Equal(1f, Time.timeScale);
         Assert.True(screen.gameObject.ActiveSelf);
         Assert.Equal((won, !won), (screen.levelDonePanel.ActiveSelf, screen.gameOverPanel.ActiveSelf));
-        Assert.Equal(killsShown, screen.lbKills.text);
+        // Only a won level hands its tally to the level-complete pop-up.
+        Assert.Equal(killsHandedOver, popup.m_kills);
         Assert.Equal(0, KillCounter.GetKills());
     }
-
-    [Theory]
-    [InlineData(0, "0:00")]
-    [InlineData(59, "0:59")]
-    [InlineData(65, "1:05")]
-    [InlineData(600, "10:00")]
-    public void Level_time_shows_as_minutes_and_seconds(int seconds, string expected) =>
-        Assert.Equal(expected, UIGameOverScreen.FormatDuration(seconds));
 }

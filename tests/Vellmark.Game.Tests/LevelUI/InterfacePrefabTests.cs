@@ -100,21 +100,21 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     }
 
     [Theory]
-    [InlineData(true, "Won", "Lost")]
-    [InlineData(false, "Lost", "Won")]
-    public void The_game_over_screen_shows_the_variant_of_the_result(bool playerWon, string shown, string hidden)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_over_screen_shows_the_level_complete_pop_up_for_a_win_and_the_result_box_for_a_loss(bool playerWon)
     {
         StartLevel();
         Add<UIControl>("Input");
-        var box = Place("GameOverScreen").transform.Find("Game Over Panel/Result Box")!;
+        var panel = Place("GameOverScreen").transform.Find("Game Over Panel")!;
         Assert.False(UIGameOverScreen.instance!.IsShown());
 
         Fortix.OnGameOver(playerWon);
 
         Assert.True(UIGameOverScreen.instance.IsShown());
-        Assert.True(box.Find(shown)!.gameObject.ActiveSelf);
-        Assert.False(box.Find(hidden)!.gameObject.ActiveSelf);
-        Assert.Equal(playerWon, box.Find("Tally")!.gameObject.ActiveSelf);
+        Assert.Equal(playerWon, panel.Find("Level Complete")!.gameObject.ActiveSelf);
+        Assert.Equal(!playerWon, panel.Find("Result Box")!.gameObject.ActiveSelf);
+        Assert.Equal(!playerWon, panel.Find("Result Box/Lost")!.gameObject.ActiveSelf);
     }
 
     [Fact]
