@@ -83,6 +83,7 @@ public sealed class MainMenu : Component
         startButton?.gameObject.SetActive(true);
         openPanel = null;
         cameraAnimator?.SetBool("Start", true);
+        Log.Info("Main menu: title");
     }
 
     public void HideStartScreen()
@@ -154,6 +155,7 @@ public sealed class MainMenu : Component
         panel?.SetActive(true);
         backbutton?.gameObject.SetActive(true);
         openPanel = panel;
+        Log.Info("Main menu: " + (panel?.name ?? "a panel") + " open");
         if (cameraBool != null)
         {
             cameraAnimator?.SetBool(cameraBool, true);

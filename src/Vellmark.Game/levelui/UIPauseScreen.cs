@@ -57,6 +57,7 @@ public class UIPauseScreen : UIScreen
         _Show(false, 0.25f);
         UndestroyAble.Analytics(Category, "Show", "user");
         CameraControl.SetMove(false);
+        Log.Info("Pause screen open");
     }
 
     public override void _Hide(float duration)

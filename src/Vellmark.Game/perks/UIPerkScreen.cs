@@ -69,6 +69,7 @@ public class UIPerkScreen : UIScreen
         }
 
         _Show(true, 0);
+        Log.Info("Perk screen open");
         StartCoroutine(RefreshNextFrame());
 
         // An authored item whose perk the level lacks is put away; the first one linked is selected instead.
