@@ -1,0 +1,72 @@
+namespace Vellmark.Game.Tests.Frontend;
+
+public sealed class LevelSelectionTests : MenuFixture
+{
+    [Fact]
+    public void A_fresh_installation_opens_only_level_1_which_pulses_without_stars()
+    {
+        OpenMenu();
+
+        Assert.Equal([true, false], Buttons.Select(b => b.IsOpen));
+        Assert.Equal([true, false], Buttons.Select(b => b.scaler!.Enabled));
+        Assert.Equal(0, StarsShown(Buttons[0]));
+        Assert.Equal(["Level \n1", "Level \n2"], Buttons.Select(b => b.levelText!.text));
+        Assert.Equal(["Play", "Locked"], Buttons.Select(b => b.unlockedText!.text));
+        Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png"], Buttons.Select(b => b.lockedImage!.sprite!.path));
+        Assert.False(Shows(Buttons[1].starsPanel));
+    }
+
+    [Fact]
+    public void Levels_up_to_the_first_unwon_are_open_with_their_best_ratings_and_the_newest_pulses()
+    {
+        Store.SetInt("maxlevelid", 4);
+        Store.SetInt("maxstarsoflevelid1", 3);
+        Store.SetInt("maxstarsoflevelid2", 2);
+
+        OpenMenu(numberOfLevels: 6);
+
+        Assert.Equal([true, true, true, true, false, false], Buttons.Select(b => b.IsOpen));
+        Assert.Equal([false, false, false, true, false, false], Buttons.Select(b => b.scaler!.Enabled));
+        Assert.Equal([3, 2, 0, 0, 0, 0], Buttons.Select(StarsShown));
+        // The first two of the three star objects, in display order.
+        Assert.Equal([true, true, false], Buttons[1].stars.Select(s => s.ActiveSelf));
+        Assert.Equal("Locked", Buttons[4].unlockedText!.text);
+        // Only level 3 announces the feature it unlocks.
+        Assert.Equal([false, false, true, false, false, false], Buttons.Select(b => b.unlockFeatureImage!.gameObject.ActiveSelf));
+        Assert.Equal("ui/icons/landmine.png", Buttons[2].unlockFeatureImage!.sprite!.path);
+    }
+
+    [Fact]
+    public void An_open_button_starts_its_level_with_one_analytics_event_and_a_locked_one_does_nothing()
+    {
+        Store.SetInt("maxlevelid", 3);
+        OpenMenu(numberOfLevels: 4);
+        Menu.ShowLevelSelection();
+
+        Buttons[3].GetComponent<Button>()!.Press();
+        World.RunFrames(1);
+        Assert.Equal("Mainmenu", World.Scenes.ActiveSceneName);
+
+        Buttons[2].GetComponent<Button>()!.Press();
+        var events = UndestroyAble.instance!.Recorded.Where(e => e.eventname == "Start Level").ToList();
+        World.RunFrames(1);
+
+        Assert.Equal([("Start Level", "Level 3", "user")], events);
+        Assert.Contains("Load level: Level 3", Lines.Messages(LogLevel.Log));
+        Assert.Equal("Level 3", World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_shows_the_campaign_complete_on_the_title()
+    {
+        OpenMenu();
+        var banner = Selection.campaignCompleteBanner!;
+        Assert.False(Shows(banner));
+
+        Store.SetInt("maxlevelid", 3);
+        OpenMenu();
+
+        Assert.True(Shows(Selection.campaignCompleteBanner));
+        Assert.True(Buttons.All(b => b.IsOpen));
+    }
+}
