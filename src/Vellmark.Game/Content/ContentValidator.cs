@@ -6,9 +6,9 @@ namespace Vellmark.Game.Content;
 /// Loads every database, template and scene of a content folder and checks the invariants the game relies on:
 /// everything parses, prefab IDs are unique within each database, units have levels, creeps move and prices are
 /// not below 0, the damage table is square, the sound catalogue's names are unique and its files are sound files
-/// of the content folder, scenes can be played as
-/// written, path graphs have no cycles, every scene named by a level exists, and every sprite's picture is a file
-/// of the content folder.
+/// of the content folder, scenes can be played as written, path graphs have no cycles, every scene named by a
+/// level (or worked out by the level selection) exists, every level names the scene after it and the main menu,
+/// and every sprite's picture is a file of the content folder.
 /// </summary>
 public static class ContentValidator
 {

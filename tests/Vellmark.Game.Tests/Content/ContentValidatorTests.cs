@@ -17,7 +17,7 @@ public sealed class ContentValidatorTests
     }
 
     [Fact]
-    public void Repeated_ids_and_sound_names_a_ragged_damage_table_a_missing_scene_and_a_broken_file_are_all_reported()
+    public void Repeated_ids_and_sound_names_a_ragged_damage_table_missing_scenes_a_dead_end_and_a_broken_file_are_all_reported()
     {
         using var content = new ContentFolder();
         content
@@ -33,7 +33,9 @@ public sealed class ContentValidatorTests
                   "armorTypeList": [ { "name": "Light", "modifiers": [1, 1] }, { "name": "Heavy", "modifiers": [1] } ] } ] }
                 """)
             .Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "hit" }, { "name": "shot" }, { "name": "hit" } ] } ] }""")
-            .Write("scenes/Level 1.json", """{ "objects": [ { "name": "Control", "components": [ { "$type": "LevelLink", "nextLevelName": "Level 2" } ] } ] }""");
+            .Write("scenes/Level 1.json", """{ "objects": [ { "name": "Control", "components": [ { "$type": "LevelLink", "nextLevelName": "Level 2" } ] } ] }""")
+            .Write("scenes/Level 3.json", """{ "objects": [ { "name": "GameControl", "components": [ { "$type": "GameControl", "mainMenuName": "Menu" } ] } ] }""")
+            .Write("scenes/Menu.json", """{ "objects": [ { "name": "Levels", "components": [ { "$type": "LevelSelectionController", "numberOfLevels": 3 } ] } ] }""");
 
         var problems = ContentValidator.Validate(content.Store);
 
@@ -45,6 +47,8 @@ public sealed class ContentValidatorTests
                 "DB/DamageTableDB.json: armorTypeList[1] (Heavy) has 1 modifiers for 2 damage types",
                 "DB/SoundDB.json: clipList[2] repeats the name 'hit' of clipList[0]",
                 "scenes/Level 1.json: Control (LevelLink), field 'nextLevelName': no scene 'Level 2'",
+                "scenes/Level 3.json: GameControl (GameControl), field 'nextLevelName': names no scene, so the way out of the level leads nowhere",
+                "scenes/Menu.json: Levels (LevelSelectionController): no scene 'Level 2'",
             ];
         Assert.Equal(expected.Order(), problems.Order());
     }

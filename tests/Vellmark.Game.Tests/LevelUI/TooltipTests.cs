@@ -32,6 +32,7 @@ public sealed class TooltipTests : InputFixture
         World.Services.Set<ITargetPicker>(picker);
         abilityManager = new GameObject("AbilityManager").AddComponent<AbilityManager>();
         StartInterface();
+        RscManager.rscItemList[0].desp = "builds towers";
         GameObject.Instantiate(new ContentStore(ContentPaths.Root).LoadTemplate("prefabs/ui/HUD"));
         World.RunFrames(2);
     }
@@ -237,6 +238,20 @@ public sealed class TooltipTests : InputFixture
 
         Hover(AbilityButton(0).RootObj);
         Assert.Equal(280, TipRect.width, 0.01);
+    }
+
+    [Theory]
+    [InlineData("Status Bar/Life", "Life: creeps that reach the end of their path take it; with none left the level is lost")]
+    [InlineData("Status Bar/Wave", "Wave: the wave under way, of the level's waves")]
+    [InlineData("Status Bar/Rsc Bar/Rsc", "Gold: builds towers")]
+    [InlineData("Status Bar/Rsc Bar/RscItem1", "Parts")] // a kind without a description goes by its name
+    [InlineData("Status Bar/Energy", "Energy: what firing an ability costs; it refills over time")]
+    public void Hud_counters_name_themselves_and_what_they_are_for(string counter, string hint)
+    {
+        Hover(GameObject.FindObjectOfType<UIHUD>()!.transform.Find(counter)!.gameObject);
+
+        Assert.True(TipShown);
+        Assert.Equal(hint, Tip.labelName!.text);
     }
 
     [Fact]
