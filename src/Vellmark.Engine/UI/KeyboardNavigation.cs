@@ -20,6 +20,12 @@ public sealed class KeyboardNavigation : Component
 
     public override void Update()
     {
+        // A button hidden with its panel gives the focus up, so it doesn't come back highlighted.
+        if (selected != null && !selected.IsInteractable())
+        {
+            Select(null);
+        }
+
         var step = Input.Input.GetKeyDown(Key.Tab) ? (Input.Input.GetKey(Key.LeftShift) || Input.Input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         var direction = Input.Input.GetKeyDown(Key.RightArrow) ? Vector2.UnitX
             : Input.Input.GetKeyDown(Key.LeftArrow) ? -Vector2.UnitX

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vellmark.Game.Frontend;
 
 /// <summary>Builds one level button per level of the campaign, as children of its object, each time the menu starts.</summary>
@@ -25,7 +27,7 @@ public sealed class LevelSelectionController : Component, ISceneNamer
         for (var id = 1; id <= numberOfLevels; id++)
         {
             var copy = GameObject.Instantiate(buttonPrefab, transform);
-            copy.name = "Level Button " + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            copy.name = "Level Button " + id.ToString(CultureInfo.InvariantCulture);
             var handler = copy.GetComponent<LevelButtonActionHandler>();
             if (handler == null)
             {
@@ -39,8 +41,8 @@ public sealed class LevelSelectionController : Component, ISceneNamer
         }
 
         campaignCompleteBanner?.SetActive(IsCampaignComplete());
-        var open = buttons.Count(b => b.IsOpen);
-        Log.Info($"Level selection: {open} of {numberOfLevels} levels open" + (IsCampaignComplete() ? ", campaign complete" : ""));
+        var open = buttons.Count(b => b.IsOpen).ToString(CultureInfo.InvariantCulture);
+        Log.Info($"Level selection: {open} of {numberOfLevels.ToString(CultureInfo.InvariantCulture)} levels open" + (IsCampaignComplete() ? ", campaign complete" : ""));
     }
 
     public IEnumerable<string> SceneNames() => Enumerable.Range(1, numberOfLevels).Select(LevelButtonActionHandler.SceneOf);
