@@ -14,7 +14,7 @@ public sealed class CompletePopup : Component
     private const string Category = "Complete popup";
 
     /// <summary>The pop-up created last.</summary>
-    public static CompletePopup? instance;
+    public static CompletePopup? instance => World.Current.Registry.Instance<CompletePopup>();
 
     /// <summary>Full-screen backdrop faded in behind the panel.</summary>
     public Image? backFade;
@@ -46,7 +46,7 @@ public sealed class CompletePopup : Component
 
     public override void Awake()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
         UI.SetText(textKillScore, KillsText(0));
         UI.SetText(textTimeScore, TimeText(0));
         UI.SetText(textCoinScore, CoinsText(0));
@@ -70,14 +70,6 @@ public sealed class CompletePopup : Component
         UI.OnClick(buttonMainMenu, GoMainMenu);
         UI.OnClick(buttonNextLevel, GoStage);
         UI.OnClick(buttonReplay, RePlay);
-    }
-
-    public override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     /// <summary>Opens the pop-up with the level's statistics, pays the reward and starts the show.</summary>

@@ -11,9 +11,9 @@ namespace Vellmark.Game.Frontend;
 public sealed class MainMenu : Component
 {
     /// <summary>Minimum digits of a wallet label; shorter amounts are padded with zeros.</summary>
-    public static int minCoinsLenght = 5;
+    public const int minCoinsLenght = 5;
 
-    public static MainMenu? instance;
+    public static MainMenu? instance => World.Current.Registry.Instance<MainMenu>();
 
     public GameObject? titleCanvas;
     public GameObject? levelSelectionCanvas;
@@ -41,7 +41,7 @@ public sealed class MainMenu : Component
 
     public override void Start()
     {
-        instance = this;
+        World.Current.Registry.Register(this);
         UI.OnClick(backbutton, ShowStartScreen);
         UI.OnClick(startButton, ShowLevelSelection);
         UI.OnClick(settingsButton, ShowSettings);
@@ -55,14 +55,7 @@ public sealed class MainMenu : Component
         Fortix.onRscChangedE += OnRscChanged;
     }
 
-    public override void OnDestroy()
-    {
-        Fortix.onRscChangedE -= OnRscChanged;
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    public override void OnDestroy() => Fortix.onRscChangedE -= OnRscChanged;
 
     public override void Update()
     {
