@@ -49,22 +49,6 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger: it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(string parameter) => triggers.Add(parameter);
 
-    public void ResetTrigger(string parameter) => triggers.Remove(parameter);
-
-    /// <summary>Switches to <paramref name="state"/> at once, without a blend; false when there is no such state.</summary>
-    public bool Play(string state)
-    {
-        var target = Find(state);
-        if (target == null)
-        {
-            Report($"Animator on '{name}': no state '{state}'");
-            return false;
-        }
-
-        Enter(target, 0);
-        return true;
-    }
-
     public override void Start()
     {
         if (current == null && states.Count > 0)

@@ -41,9 +41,6 @@ public sealed class CompletePopup : Component
     private CanvasGroup? panelGroup;
     private bool leaving;
 
-    /// <summary>The rating shown, once the star routine has run; 0 before.</summary>
-    public int Rating { get; private set; }
-
     public override void Awake()
     {
         World.Current.Registry.Register(this);
@@ -208,19 +205,19 @@ public sealed class CompletePopup : Component
 
     private IEnumerator StarRoutine()
     {
-        Rating = StarCalculator.CalculateStars(GameControl.GetLife(), GameControl.GetLifeCap());
+        var rating = StarCalculator.CalculateStars(GameControl.GetLife(), GameControl.GetLifeCap());
         var levelID = GameControl.GetCurrentLevelID();
-        if (StoredKeys.GetMaxStars(levelID) < Rating)
+        if (StoredKeys.GetMaxStars(levelID) < rating)
         {
-            Prefs.SetInt(StoredKeys.MaxStarsOfLevel(levelID), Rating);
+            Prefs.SetInt(StoredKeys.MaxStarsOfLevel(levelID), rating);
             // A best rating is progress: written through at once, like the level it was earned on.
             Prefs.Save();
         }
 
-        Log.Info($"Level complete: {Rating.ToString(CultureInfo.InvariantCulture)} stars, best {StoredKeys.GetMaxStars(levelID).ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"Level complete: {rating.ToString(CultureInfo.InvariantCulture)} stars, best {StoredKeys.GetMaxStars(levelID).ToString(CultureInfo.InvariantCulture)}");
         for (var i = 0; i < stars.Count; i++)
         {
-            stars[i].SetActive(Rating >= i + 1);
+            stars[i].SetActive(rating >= i + 1);
             yield return new WaitForSecondsRealtime(0.25f);
         }
 

@@ -36,7 +36,6 @@ public sealed class LevelButtonActionHandler : Component
     [NonSerialized] public int m_lvlID;
 
     private Button? button;
-    private Text? text;
     private Sprite? lockSprite;
 
     /// <summary>Whether the level is open to play.</summary>
@@ -45,7 +44,6 @@ public sealed class LevelButtonActionHandler : Component
     public override void Awake()
     {
         button = GetComponent<Button>();
-        text = GetComponentInChildren<Text>();
         lockSprite = lockedImage?.sprite;
     }
 
