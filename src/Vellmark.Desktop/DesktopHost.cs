@@ -6,7 +6,6 @@ using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Platform;
 using Vellmark.Engine.Rendering;
 using Vellmark.Engine.Settings;
-using Vellmark.Engine.Platform;
 using Vellmark.Engine.UI;
 using Vellmark.Game.Content;
 using Vellmark.Game.Core;

@@ -167,6 +167,9 @@ internal sealed class GameWindow : IAsyncDisposable
         return await Exited();
     }
 
+    /// <summary>Waits for the game to end by itself (its own Quit button); answers how the run ended.</summary>
+    public Task<ProcessResult> WaitForExit() => Exited();
+
     /// <summary>Closes the probe's connection, as a test that dies would; answers how the run ended.</summary>
     public async Task<ProcessResult> HangUp()
     {
@@ -337,6 +340,7 @@ internal sealed class GameWindow : IAsyncDisposable
         Key.Space => "space",
         Key.Escape => "Escape",
         Key.RightArrow => "Right",
+        Key.Tab => "Tab",
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no xdotool name for it here"),
     };
 }

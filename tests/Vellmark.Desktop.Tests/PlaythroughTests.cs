@@ -19,6 +19,7 @@ public sealed class PlaythroughTests : IDisposable
         await game.Press(Key.F);
         await game.WaitFor("state", "Over");
         await game.WaitFor("panel gameover", "shown");
+        await game.WaitForLog("Level complete: buttons ready");
         await game.Screenshot(path);
         var run = await game.Quit();
 

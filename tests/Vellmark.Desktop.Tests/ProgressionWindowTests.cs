@@ -1,12 +1,13 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
+using Vellmark.Engine.Input;
 
 namespace Vellmark.Desktop.Tests;
 
 /// <summary>
 /// The way through the game as a player meets it in the window: the menu of a fresh installation, a won level
 /// with its stars, the next level opened by it, and the progress kept across a restart. The window is 1280 x 720,
-/// the interface's reference size, so positions are the menu's authored ones.
+/// the interface's reference size, so positions are the menu's authored ones. The runs open the menu straight
+/// away; on a real first start the loading screen leads to the onboarding level instead.
 /// </summary>
 public sealed partial class ProgressionWindowTests : IDisposable
 {
@@ -19,24 +20,23 @@ public sealed partial class ProgressionWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task A_fresh_installation_starts_in_the_menu_with_570_coins_and_only_level_1_open_and_quit_ends_the_game()
+    public async Task A_fresh_installation_shows_570_coins_and_only_level_1_open_and_quit_ends_the_game()
     {
-        var session = new WindowSession(folder)
-            .Start()
-            .WaitFor("Level selection: 1 of 2 levels open")
-            .WaitFor("Wallet: coins 00570, stars 00000, crystals 00000")
-            .Click(PlayX, PlayY)
-            .WaitFor("Main menu: Level Selection open")
-            .Capture(out var selection)
-            .Press("Escape")
-            .WaitFor("Main menu: title")
-            .Click(QuitX, QuitY)
-            .WaitFor("Quit from the main menu")
-            .WaitForExit();
+        var selection = Path.Combine(folder, "selection.png");
+        await using var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]);
+        var reports = new Reports(game);
+        await reports.Next("Level selection: 1 of 2 levels open");
+        await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
+        await game.ClickAt(PlayX, PlayY);
+        await reports.Next("Main menu: Level Selection open");
+        await game.Screenshot(selection);
+        await game.Press(Key.Escape);
+        await reports.Next("Main menu: title");
+        await game.ClickAt(QuitX, QuitY);
+        var run = await game.WaitForExit();
 
-        var run = await session.Run(TimeSpan.FromSeconds(120));
-
-        Assert.True(run.StdOut.Contains("exit 0", StringComparison.Ordinal), run + File.ReadAllText(session.LogOf(1)));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Quit from the main menu", run.StdErr);
         var picture = Picture.Load(selection);
         // Level 1 shows the white play picture and no star earned; level 2 the golden lock.
         Assert.Equal((255, 255, 255), Rgb(picture[Level1X + 3, LevelY - 4]));
@@ -47,51 +47,64 @@ public sealed partial class ProgressionWindowTests : IDisposable
     [Fact]
     public async Task Winning_level_1_shows_its_stars_pays_the_wallet_opens_level_2_and_the_progress_outlives_a_restart()
     {
+        var complete = Path.Combine(folder, "complete.png");
         var script = Path.Combine(AppContext.BaseDirectory, "Level 1 defended.json");
-        var session = new WindowSession(folder)
-            .Start("--script", script)
-            .WaitFor("Wallet: coins 00570, stars 00000, crystals 00000")
-            .Click(PlayX, PlayY)
-            .WaitFor("Main menu: Level Selection open")
-            .Click(Level1X, LevelY)
-            .WaitFor("Loaded scene Level 1")
-            .Press("f") // fast-forward while the script defends the level
-            .WaitFor("Game Over True")
-            .WaitFor("Level complete: buttons ready")
-            .WaitFor("Level complete: tally shown")
-            .Capture(out var complete)
-            .Click(478, 548) // the pop-up's main menu button
-            .WaitFor("Loaded scene Mainmenu")
-            .WaitFor("Level selection: 2 of 2 levels open")
-            .WaitFor("Wallet:")
-            .Click(PlayX, PlayY)
-            .WaitFor("Main menu: Level Selection open")
-            .Click(Level2X, LevelY)
-            .WaitFor("Load level: Level 2")
-            .WaitFor("Loaded scene Level 2")
-            .WaitFor("Perk screen open") // the second level opens its perk shop first
-            .Click(1170, 120) // its close button
-            .Press("Escape")
-            .WaitFor("Pause screen open")
-            .Click(640, 460) // the pause screen's main menu button
-            .WaitFor("Loaded scene Mainmenu")
-            .WaitFor("Main menu: title")
-            .Press("Tab").Press("Tab").Press("Tab").Press("Tab") // Play, Settings, Commanders, Quit
-            .Press("Return")
-            .WaitForExit()
-            .Start()
-            .WaitFor("Level selection: 2 of 2 levels open")
-            .WaitFor("Wallet:")
-            .Click(QuitX, QuitY)
-            .WaitForExit();
+        ProcessResult first;
+        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder, "--script", script]))
+        {
+            var reports = new Reports(game);
+            await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
+            await game.ClickAt(PlayX, PlayY);
+            await reports.Next("Main menu: Level Selection open");
+            await game.ClickAt(Level1X, LevelY);
+            await reports.Next("Loaded scene Level 1");
+            await game.MoveTo(640, 650);
+            await game.Press(Key.F); // fast-forward while the script defends the level
+            await reports.Next("Game Over True");
+            await reports.Next("Level complete: buttons ready");
+            await reports.Next("Level complete: tally shown");
+            await game.Screenshot(complete);
+            await game.ClickAt(478, 548); // the pop-up's main menu button
+            await reports.Next("Loaded scene Mainmenu");
+            await reports.Next("Level selection: 2 of 2 levels open");
+            await reports.Next("Wallet:");
 
-        var run = await session.Run(TimeSpan.FromSeconds(300));
+            await game.ClickAt(PlayX, PlayY);
+            await reports.Next("Main menu: Level Selection open");
+            await game.ClickAt(Level2X, LevelY);
+            await reports.Next("Load level: Level 2");
+            await reports.Next("Perk screen open"); // the second level opens its perk shop first
+            await game.ClickAt(1170, 120); // its close button
+            await game.Press(Key.Escape);
+            await reports.Next("Pause screen open");
+            await game.ClickAt(640, 460); // the pause screen's main menu button
+            await reports.Next("Loaded scene Mainmenu");
+            await reports.Next("Main menu: title");
+            foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab })
+            {
+                await game.Press(key); // Play, Settings, Commanders, Quit
+            }
 
-        var logs = run + File.ReadAllText(session.LogOf(1));
-        Assert.True(Regex.Matches(run.StdOut, "exit 0").Count == 2, logs);
+            // Enter presses Quit as it goes down: the game is gone before the key comes up.
+            await game.Xdotool("keydown", "Return");
+            first = await game.WaitForExit();
+            await game.Xdotool("keyup", "Return");
+        }
+
+        ProcessResult second;
+        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]))
+        {
+            var reports = new Reports(game);
+            await reports.Next("Level selection: 2 of 2 levels open");
+            await reports.Next("Wallet:");
+            await game.ClickAt(QuitX, QuitY);
+            second = await game.WaitForExit();
+        }
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first + "\n" + second);
 
         // The rating follows the life left, which depends on how the fast-forward fell; each earned star is lit.
-        var rating = int.Parse(StarsLine().Match(File.ReadAllText(session.LogOf(1))).Groups[1].Value, CultureInfo.InvariantCulture);
+        var rating = int.Parse(StarsLine().Match(first.StdErr).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(rating, 1, 3);
         var picture = Picture.Load(complete);
         for (var star = 0; star < 3; star++)
@@ -100,11 +113,14 @@ public sealed partial class ProgressionWindowTests : IDisposable
         }
 
         // Back in the menu the wallet holds the level's coins and the stars paid for it, and a restart reads the same.
-        var wallet = session.LastLine(1, "Wallet:");
+        var wallet = LastWallet(first);
         Assert.DoesNotContain("coins 00570", wallet, StringComparison.Ordinal);
         Assert.DoesNotContain("stars 00000", wallet, StringComparison.Ordinal);
-        Assert.Equal(wallet, session.LastLine(2, "Wallet:"));
+        Assert.Equal(wallet, LastWallet(second));
     }
+
+    private static string LastWallet(ProcessResult run) =>
+        run.StdErr.Split('\n').Select(l => l.TrimEnd()).LastOrDefault(l => l.StartsWith("Wallet:", StringComparison.Ordinal)) ?? "(no wallet line)";
 
     private static (int, int, int) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
 
@@ -112,4 +128,22 @@ public sealed partial class ProgressionWindowTests : IDisposable
 
     [GeneratedRegex(@"Level complete: (\d) stars")]
     private static partial Regex StarsLine();
+
+    /// <summary>The game's log read in order: each wait looks only past the line the previous wait found.</summary>
+    private sealed class Reports(GameWindow game)
+    {
+        private int next;
+
+        /// <summary>Waits until the game logs a line containing <paramref name="text"/> after the last one found.</summary>
+        public async Task Next(string text)
+        {
+            var found = -1;
+            await game.WaitFor($"a log line with '{text}' after line {next}", s =>
+            {
+                found = s.Log.FindIndex(next, l => l.Contains(text, StringComparison.Ordinal));
+                return found >= 0;
+            });
+            next = found + 1;
+        }
+    }
 }

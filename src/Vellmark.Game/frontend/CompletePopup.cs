@@ -83,6 +83,11 @@ public sealed class CompletePopup : Component
         gameObject.SetActive(true);
         CalculateFractionStars();
         StartCoroutine(ShowSequence());
+        // A player two levels in is asked about notifications from now on.
+        if (StoredKeys.GetMaxLevel() > 2)
+        {
+            PushNotificationManager.AllowPushNoftificationAsking();
+        }
     }
 
     /// <summary>"Time 02:05": minutes within the hour and seconds; whole hours are dropped.</summary>

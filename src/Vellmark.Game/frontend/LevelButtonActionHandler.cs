@@ -29,10 +29,6 @@ public sealed class LevelButtonActionHandler : Component
     /// <summary>The pulse, on only for the newest open level.</summary>
     public ButtonScaler? scaler;
 
-    // TODO: take these from the translations ("unlock_text", "unlocked_text") once the game has them.
-    public string lockedLabel = "Locked";
-    public string unlockedLabel = "Play";
-
     [NonSerialized] public int m_lvlID;
 
     private Button? button;
@@ -90,7 +86,7 @@ public sealed class LevelButtonActionHandler : Component
             }
         }
 
-        UI.SetText(unlockedText, IsOpen ? unlockedLabel : lockedLabel);
+        UI.SetText(unlockedText, TranslationController.Translate(IsOpen ? "unlocked_text" : "unlock_text"));
     }
 
     /// <summary>Shows star object i (from 0) exactly when <paramref name="starsCount"/> reaches i + 1.</summary>

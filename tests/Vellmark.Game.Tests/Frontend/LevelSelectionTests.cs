@@ -11,7 +11,7 @@ public sealed class LevelSelectionTests : MenuFixture
         Assert.Equal([true, false], Buttons.Select(b => b.scaler!.Enabled));
         Assert.Equal(0, StarsShown(Buttons[0]));
         Assert.Equal(["Level \n1", "Level \n2"], Buttons.Select(b => b.levelText!.text));
-        Assert.Equal(["Play", "Locked"], Buttons.Select(b => b.unlockedText!.text));
+        Assert.Equal(["Unlocked", "Complete the previous level to unlock"], Buttons.Select(b => b.unlockedText!.text));
         Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png"], Buttons.Select(b => b.lockedImage!.sprite!.path));
         Assert.False(Shows(Buttons[1].starsPanel));
     }
@@ -30,7 +30,7 @@ public sealed class LevelSelectionTests : MenuFixture
         Assert.Equal([3, 2, 0, 0, 0, 0], Buttons.Select(StarsShown));
         // The first two of the three star objects, in display order.
         Assert.Equal([true, true, false], Buttons[1].stars.Select(s => s.ActiveSelf));
-        Assert.Equal("Locked", Buttons[4].unlockedText!.text);
+        Assert.Equal("Complete the previous level to unlock", Buttons[4].unlockedText!.text);
         // Only level 3 announces the feature it unlocks.
         Assert.Equal([false, false, true, false, false, false], Buttons.Select(b => b.unlockFeatureImage!.gameObject.ActiveSelf));
         Assert.Equal("ui/icons/landmine.png", Buttons[2].unlockFeatureImage!.sprite!.path);
