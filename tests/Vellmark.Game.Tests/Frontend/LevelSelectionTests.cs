@@ -40,6 +40,7 @@ public sealed class LevelSelectionTests : MenuFixture
     public void An_open_button_starts_its_level_with_one_analytics_event_and_a_locked_one_does_nothing()
     {
         Store.SetInt("maxlevelid", 3);
+        World.Scenes.Register("Level 3", () => new GameObject("Level three"));
         OpenMenu(numberOfLevels: 4);
         Menu.ShowLevelSelection();
 
