@@ -14,7 +14,7 @@ namespace Vellmark.Desktop;
 /// </summary>
 internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
 {
-    private static readonly Color FocusColor = new(1, 0.9f, 0.45f);
+    private static readonly Color focusColor = new(1, 0.9f, 0.45f);
     private readonly List<UIElement> elements = [];
 
     public void Draw()
@@ -63,7 +63,7 @@ internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
             // The keyboard's focus: a light frame just outside the control, as thick as the interface's scale allows.
             var thickness = MathF.Max(2, 3 * element.PixelsPerUnit);
             var frame = new Rectangle(area.x - thickness, area.y - thickness, area.width + (2 * thickness), area.height + (2 * thickness));
-            Raylib.DrawRectangleLinesEx(frame, thickness, Faded(FocusColor, element.Alpha).ToRaylib());
+            Raylib.DrawRectangleLinesEx(frame, thickness, Faded(focusColor, element.Alpha).ToRaylib());
         }
     }
 

@@ -11,7 +11,7 @@ namespace Vellmark.Game.Frontend;
 public sealed class MainMenu : Component
 {
     /// <summary>Minimum digits of a wallet label; shorter amounts are padded with zeros.</summary>
-    public const int minCoinsLenght = 5;
+    public const int MinCoinsLength = 5;
 
     public static MainMenu? instance => World.Current.Registry.Instance<MainMenu>();
 
@@ -102,6 +102,8 @@ public sealed class MainMenu : Component
 
     public void HideMissionsPanel() => HidePanel(missionsCanvas, null);
 
+    // The underscore is the operation's given name, by which the reward screens refresh the labels.
+#pragma warning disable IDE1006
     /// <summary>Refreshes the wallet labels from the current resources, which also reads the wallet from storage again.</summary>
     public static void _SetupCoins()
     {
@@ -110,6 +112,7 @@ public sealed class MainMenu : Component
             instance.OnRscChanged(RscManager.GetResourceList());
         }
     }
+#pragma warning restore IDE1006
 
     public void OnRscChanged(List<int> rsclist)
     {
@@ -119,9 +122,9 @@ public sealed class MainMenu : Component
         Log.Info($"Wallet: coins {Label(coinsLabel)}, stars {Label(starsLabel)}, crystals {Label(crystalsLabel)}");
     }
 
-    /// <summary>A wallet amount as shown: at least <see cref="minCoinsLenght"/> digits (570 reads 00570); a negative amount shows nothing.</summary>
+    /// <summary>A wallet amount as shown: at least <see cref="MinCoinsLength"/> digits (570 reads 00570); a negative amount shows nothing.</summary>
     public static string FormatAmount(int amount) =>
-        amount < 0 ? "" : amount.ToString(CultureInfo.InvariantCulture).PadLeft(minCoinsLenght, '0');
+        amount < 0 ? "" : amount.ToString(CultureInfo.InvariantCulture).PadLeft(MinCoinsLength, '0');
 
     private static void SetAmount(Text? label, List<int> rsclist, int position)
     {

@@ -109,7 +109,7 @@ public sealed class CompletePopupTests : LevelFixture
         Assert.Equal("Mainmenu", World.Scenes.ActiveSceneName);
         Assert.Equal("00004", MainMenu.instance!.starsLabel!.text);
         var selection = MainMenu.instance.levelSelectionCanvas!.GetComponentInChildren<LevelSelectionController>(includeInactive: true)!;
-        Assert.Equal([0, 3], selection.buttons.Select(b => b.stars.Count(s => s.ActiveSelf)));
+        Assert.Equal([0, 3, 0], selection.buttons.Select(b => b.stars.Count(s => s.ActiveSelf)));
     }
 
     private static (string, string, string) Tally(CompletePopup popup) =>
