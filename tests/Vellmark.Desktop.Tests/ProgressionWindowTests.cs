@@ -11,9 +11,9 @@ namespace Vellmark.Desktop.Tests;
 /// </summary>
 public sealed partial class ProgressionWindowTests : IDisposable
 {
-    // The title's buttons and the level selection's three buttons (176 wide, 28 apart, centred on the screen).
+    // The title's buttons and the level selection's first two of four buttons (176 wide, 28 apart, centred on the screen).
     private const int PlayX = 210, PlayY = 304, QuitX = 210, QuitY = 526;
-    private const int Level1X = 436, Level2X = 640, LevelY = 380;
+    private const int Level1X = 334, Level2X = 538, LevelY = 380;
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-progress-").FullName;
 
@@ -25,7 +25,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         var selection = Path.Combine(folder, "selection.png");
         await using var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]);
         var reports = new Reports(game);
-        await reports.Next("Level selection: 1 of 3 levels open");
+        await reports.Next("Level selection: 1 of 4 levels open");
         await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
         await game.ClickAt(PlayX, PlayY);
         await reports.Next("Main menu: Level Selection open");
@@ -66,7 +66,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
             await game.Screenshot(complete);
             await game.ClickAt(478, 548); // the pop-up's main menu button
             await reports.Next("Loaded scene Mainmenu");
-            await reports.Next("Level selection: 2 of 3 levels open");
+            await reports.Next("Level selection: 2 of 4 levels open");
             await reports.Next("Wallet:");
 
             await game.ClickAt(PlayX, PlayY);
@@ -95,7 +95,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]))
         {
             var reports = new Reports(game);
-            await reports.Next("Level selection: 2 of 3 levels open");
+            await reports.Next("Level selection: 2 of 4 levels open");
             await reports.Next("Wallet:");
             await game.ClickAt(QuitX, QuitY);
             second = await game.WaitForExit();

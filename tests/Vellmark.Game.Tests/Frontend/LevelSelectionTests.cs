@@ -7,13 +7,13 @@ public sealed class LevelSelectionTests : MenuFixture
     {
         OpenMenu();
 
-        Assert.Equal([true, false, false], Buttons.Select(b => b.IsOpen));
-        Assert.Equal([true, false, false], Buttons.Select(b => b.scaler!.Enabled));
+        Assert.Equal([true, false, false, false], Buttons.Select(b => b.IsOpen));
+        Assert.Equal([true, false, false, false], Buttons.Select(b => b.scaler!.Enabled));
         Assert.Equal(0, StarsShown(Buttons[0]));
-        Assert.Equal(["Level \n1", "Level \n2", "Level \n3"], Buttons.Select(b => b.levelText!.text));
+        Assert.Equal(["Level \n1", "Level \n2", "Level \n3", "Level \n4"], Buttons.Select(b => b.levelText!.text));
         Assert.Equal("Unlocked", Buttons[0].unlockedText!.text);
         Assert.Equal("Complete the previous level to unlock", Buttons[1].unlockedText!.text);
-        Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png", "ui/icons/lock.png"], Buttons.Select(b => b.lockedImage!.sprite!.path));
+        Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png", "ui/icons/lock.png", "ui/icons/lock.png"], Buttons.Select(b => b.lockedImage!.sprite!.path));
         Assert.False(Buttons[1].starsPanel!.ActiveSelf);
     }
 
@@ -65,7 +65,7 @@ public sealed class LevelSelectionTests : MenuFixture
         var banner = Selection.campaignCompleteBanner!;
         Assert.False(Shows(banner));
 
-        Store.SetInt("maxlevelid", 4);
+        Store.SetInt("maxlevelid", 5);
         OpenMenu();
 
         Assert.True(Shows(Selection.campaignCompleteBanner));
