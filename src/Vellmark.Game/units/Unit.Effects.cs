@@ -5,8 +5,9 @@ namespace Vellmark.Game.Units;
 /// <summary>Receiving attacks and holding status effects.</summary>
 public abstract partial class Unit
 {
-    private readonly List<Unit> splashTargets = [];
-    private readonly AttackInfo splashAttack = new();
+    // A splash's candidates and the attack record it rolls for each, kept between splashes.
+    private protected readonly List<Unit> splashTargets = [];
+    private protected readonly AttackInfo splashAttack = new();
 
     /// <summary>
     /// Takes a rolled attack: a tower's splash first (even when this unit is already gone), then on a hit the
