@@ -1,11 +1,20 @@
 using System.Globalization;
 using Vellmark.Bench.Combat;
 
-// "combat-sim [creeps...]" runs the simulation benchmark; anything else goes to BenchmarkDotNet.
+// "combat-sim [--runs N] [creeps...]" runs the simulation benchmark; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "combat-sim")
 {
-    int[] counts = args.Length > 1 ? [.. args.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [500, 2000, 8000];
-    CombatSimulation.Run(counts);
+    var rest = args.Skip(1).ToList();
+    var runs = 9;
+    var runsAt = rest.IndexOf("--runs");
+    if (runsAt >= 0 && runsAt + 1 < rest.Count)
+    {
+        runs = int.Parse(rest[runsAt + 1], CultureInfo.InvariantCulture);
+        rest.RemoveRange(runsAt, 2);
+    }
+
+    int[] counts = rest.Count > 0 ? [.. rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [2000, 8000, 16000];
+    CombatSimulation.Run(counts, runs);
     return;
 }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Vellmark.Engine.Diagnostics;
 using Vellmark.Engine.Objects;
 using Vellmark.Engine.Randomness;
@@ -23,6 +24,14 @@ public sealed class World
 {
     private readonly List<GameObject> objects = [];
     private readonly List<Component> live = [];
+
+    // The live components whose type has its own fixed update, update or late update, in the order of live:
+    // a step calls those directly instead of every live component's empty callback through a delegate.
+    private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private readonly Dictionary<Type, ComponentPhases> phasesOf = [];
+    private bool componentsDestroyed;
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingWake = [];
     private double fixedAccumulator;
@@ -166,9 +175,9 @@ public sealed class World
         RunStarts();
         Clock.InFixedStep = false;
         BeforeUpdate?.Invoke();
-        ForEachLive(static c => c.Update(), "Update");
+        ForEachLive(updaters, ComponentPhases.Update);
         Routines.ResumeAfterFrame();
-        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        ForEachLive(lateUpdaters, ComponentPhases.LateUpdate);
         Compact();
         Clock.EndFrame();
         inFrame = false;
@@ -256,7 +265,7 @@ public sealed class World
         if (active && !c.awoken)
         {
             c.awoken = true;
-            live.Add(c);
+            AddLive(c);
             Invoke(c, static x => x.Awake(), "Awake");
             if (c.destroyed)
             {
@@ -306,6 +315,7 @@ public sealed class World
         }
 
         c.destroyed = true;
+        componentsDestroyed = true;
         Routines.StopAll(c);
     }
 
@@ -375,6 +385,9 @@ public sealed class World
 
         objects.Clear();
         live.Clear();
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         Routines.Clear();
     }
 
@@ -383,7 +396,7 @@ public sealed class World
         RunStarts();
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
-        ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+        ForEachLive(fixedUpdaters, ComponentPhases.FixedUpdate);
         FixedStepCount++;
         Routines.ResumeAfterFixedStep();
         Clock.InFixedStep = false;
@@ -408,18 +421,106 @@ public sealed class World
         startQueue.Clear();
     }
 
-    private void ForEachLive(Action<Component> callback, string name)
+    private void ForEachLive(List<Component> components, ComponentPhases phase)
     {
         // Components added during the pass have not started and wait for the next frame.
-        var count = live.Count;
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = live[i];
-            if (c.started && c.enableCalled && !c.destroyed)
+            var c = components[i];
+            if (!c.started || !c.enableCalled || c.destroyed)
             {
-                Invoke(c, callback, name);
+                continue;
+            }
+
+            if (RethrowCallbackExceptions)
+            {
+                Call(c, phase);
+                continue;
+            }
+
+            try
+            {
+                Call(c, phase);
+            }
+            catch (Exception e)
+            {
+                ReportCallbackException(c, phase.ToString(), e);
             }
         }
+    }
+
+    private static void Call(Component c, ComponentPhases phase)
+    {
+        switch (phase)
+        {
+            case ComponentPhases.FixedUpdate:
+                c.FixedUpdate();
+                break;
+            case ComponentPhases.Update:
+                c.Update();
+                break;
+            default:
+                c.LateUpdate();
+                break;
+        }
+    }
+
+    private void AddLive(Component c)
+    {
+        live.Add(c);
+        var type = c.GetType();
+        if (!phasesOf.TryGetValue(type, out var phases))
+        {
+            phases = ComponentPhasesOf(type);
+            phasesOf.Add(type, phases);
+        }
+
+        if ((phases & ComponentPhases.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(c);
+        }
+
+        if ((phases & ComponentPhases.Update) != 0)
+        {
+            updaters.Add(c);
+        }
+
+        if ((phases & ComponentPhases.LateUpdate) != 0)
+        {
+            lateUpdaters.Add(c);
+        }
+    }
+
+    // The per-step callbacks the type declares itself or inherits from a type other than Component.
+    private static ComponentPhases ComponentPhasesOf(Type type)
+    {
+        var phases = ComponentPhases.None;
+        foreach (var (name, phase) in (ReadOnlySpan<(string, ComponentPhases)>)[("FixedUpdate", ComponentPhases.FixedUpdate), ("Update", ComponentPhases.Update), ("LateUpdate", ComponentPhases.LateUpdate)])
+        {
+            var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            if (method?.DeclaringType != typeof(Component))
+            {
+                phases |= phase;
+            }
+        }
+
+        return phases;
+    }
+
+    private static void RemoveDestroyed(List<Component> components)
+    {
+        var kept = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.destroyed)
+            {
+                components[kept++] = c;
+            }
+        }
+
+        components.RemoveRange(kept, components.Count - kept);
     }
 
     /// <summary>Calls one of a component's callbacks: a fault is logged and counted, or rethrown in tests.</summary>
@@ -443,7 +544,25 @@ public sealed class World
 
     private void Compact()
     {
-        live.RemoveAll(static c => c.destroyed);
-        objects.RemoveAll(static o => o.IsDestroyed);
+        if (componentsDestroyed)
+        {
+            componentsDestroyed = false;
+            RemoveDestroyed(live);
+            RemoveDestroyed(fixedUpdaters);
+            RemoveDestroyed(updaters);
+            RemoveDestroyed(lateUpdaters);
+        }
+
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed)
+            {
+                objects[kept++] = o;
+            }
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
     }
 }

@@ -31,6 +31,12 @@ public sealed class Transform
 
     public int childCount => children.Count;
 
+    /// <summary>
+    /// Told once each time the world values go stale after a read; a transform that stays stale tells no more
+    /// until they are read again, so a watcher that reads them when told hears of every later change.
+    /// </summary>
+    public ITransformWatcher? Watcher { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -248,6 +254,7 @@ public sealed class Transform
         }
 
         dirty = true;
+        Watcher?.WorldTransformChanged();
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -108,9 +108,16 @@ public class Effect : TDItem
     /// <summary>A neutral effect of the given kind whose resource lists hold <paramref name="rscCount"/> entries.</summary>
     internal static Effect Neutral(_EffType type, int rscCount)
     {
-        var effect = new Effect { effType = type };
-        effect.Reset(rscCount);
+        var effect = new Effect();
+        effect.ResetNeutral(type, rscCount);
         return effect;
+    }
+
+    /// <summary>Makes this record the neutral aggregate of <paramref name="type"/> again, in place.</summary>
+    internal void ResetNeutral(_EffType type, int rscCount)
+    {
+        effType = type;
+        Reset(rscCount);
     }
 
     private void Reset(int rscCount)

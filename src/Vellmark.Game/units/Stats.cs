@@ -52,8 +52,18 @@ public class Stats
             Field(stat) = v;
         }
 
-        cost = Enumerable.Repeat(v, rscCount).ToList();
-        rscGain = Enumerable.Repeat(v, rscCount).ToList();
+        Fill(cost, v, rscCount);
+        Fill(rscGain, v, rscCount);
+    }
+
+    // In place: a unit's effect aggregates are reset whenever an effect arrives or expires.
+    private static void Fill(List<float> list, float value, int count)
+    {
+        list.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            list.Add(value);
+        }
     }
 
     /// <summary>All zero except the numbers a base value must not lose (hit, damage, range, speed, hit points, cooldown).</summary>

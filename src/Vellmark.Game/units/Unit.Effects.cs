@@ -5,6 +5,10 @@ namespace Vellmark.Game.Units;
 /// <summary>Receiving attacks and holding status effects.</summary>
 public abstract partial class Unit
 {
+    // A splash's candidates and the attack record it rolls for each, kept between splashes.
+    private protected readonly List<Unit> splashTargets = [];
+    private protected readonly AttackInfo splashAttack = new();
+
     /// <summary>
     /// Takes a rolled attack: a tower's splash first (even when this unit is already gone), then on a hit the
     /// shield before the hit points, then the carried effect (also after a miss).
@@ -13,11 +17,14 @@ public abstract partial class Unit
     {
         if (aInfo.aoeRange > 0 && aInfo.srcUnit != null && aInfo.srcUnit.IsTower())
         {
-            foreach (var creep in SpawnManager.GetUnitsWithinRange(this, aInfo.aoeRange, UnitTower._TargetGroup.All))
+            // The splash's own attacks carry no splash, so the list and the record are free again when it returns.
+            SpawnManager.GetUnitsWithinRange(GetPos(), aInfo.aoeRange, UnitTower._TargetGroup.All, splashTargets);
+            foreach (var creep in splashTargets)
             {
                 if (creep != this)
                 {
-                    creep.ApplyAttack(new AttackInfo(aInfo.srcUnit, creep, false));
+                    splashAttack.Reroll(aInfo.srcUnit, creep, false);
+                    creep.ApplyAttack(splashAttack);
                 }
             }
         }
@@ -123,8 +130,11 @@ public abstract partial class Unit
     /// </summary>
     public void UpdateActiveEffect()
     {
-        var mod = NewAggregate(Effect._EffType.Modifier);
-        var mul = NewAggregate(Effect._EffType.Multiplier);
+        // Folded into the unit's own two records: an effect arriving or expiring allocates nothing.
+        var mod = activeEffectMod;
+        var mul = activeEffectMul;
+        mod.ResetNeutral(Effect._EffType.Modifier, RscDB.GetCount());
+        mul.ResetNeutral(Effect._EffType.Multiplier, RscDB.GetCount());
         foreach (var effect in allEffectList)
         {
             mod.stun |= effect.stun;
@@ -139,16 +149,14 @@ public abstract partial class Unit
             }
         }
 
-        activeEffectMod = mod;
-        activeEffectMul = mul;
     }
 
     /// <summary>Drops every status effect.</summary>
     public void ClearAllEffect()
     {
-        activeEffectMod = NewAggregate(Effect._EffType.Modifier);
-        activeEffectMul = NewAggregate(Effect._EffType.Multiplier);
-        allEffectList = [];
+        activeEffectMod.ResetNeutral(Effect._EffType.Modifier, RscDB.GetCount());
+        activeEffectMul.ResetNeutral(Effect._EffType.Multiplier, RscDB.GetCount());
+        allEffectList.Clear();
     }
 
     /// <summary>
@@ -186,6 +194,4 @@ public abstract partial class Unit
         effect?.SetType(level, this);
         return effect;
     }
-
-    private static Effect NewAggregate(Effect._EffType type) => Effect.Neutral(type, RscDB.GetCount());
 }

@@ -6,6 +6,9 @@ public partial class UnitCreep
     // Seconds a creep stays on the map after leaving play; without an animation player there is no clip to wait for.
     private const float ReturnDelay = 0;
 
+    // The kill reward as numbers, kept between kills of this pooled copy.
+    private readonly List<float> rewardBuffer = [];
+
     /// <summary>At the end of an end path: costs life, then leaves the map, or on a loop path starts another lap.</summary>
     public void ReachDestination()
     {
@@ -69,7 +72,14 @@ public partial class UnitCreep
             GameControl.GainLife(lifeGainedOnDestroyed);
         }
 
-        RscManager.GainRsc(rscGainOnDestroyed.ConvertAll(static v => (float)v), RscManager._GainType.CreepKilled);
+        // The reward as numbers in a list the creep keeps: the gain copies what it changes, so the list is reused.
+        rewardBuffer.Clear();
+        foreach (var v in rscGainOnDestroyed)
+        {
+            rewardBuffer.Add(v);
+        }
+
+        RscManager.GainRsc(rewardBuffer, RscManager._GainType.CreepKilled);
         SpawnManager.CreepDestroyed(this, false);
         ObjectPoolManager.Unspawn(gameObject, ReturnDelay);
     }

@@ -248,7 +248,8 @@ public partial class UnitCreep : Unit, IPathCreep
             speedMultiplier = engaging || Time.time - lastAttackTime < StandAfterAttack ? 0 : 1;
         }
 
-        if (attackTarget == null && !resetingAim)
+        // The routine does nothing unless the turret was turned: an idle creep starts none step after step.
+        if (attackTarget == null && !resetingAim && turretShifted && turretPivot != null)
         {
             StartCoroutine(ResetAim());
         }

@@ -18,7 +18,9 @@ public partial class UnitTower
                 cooldown = GetCooldown();
                 break;
             case _TowerType.AOE:
-                var creeps = SpawnManager.GetUnitsWithinRange(this, GetAttackRange(), targetGroup);
+                // Into the unit's splash list and record: the hit creeps splash through their own.
+                var creeps = splashTargets;
+                SpawnManager.GetUnitsWithinRange(GetPos(), GetAttackRange(), targetGroup, creeps);
                 if (creeps.Count == 0)
                 {
                     cooldown = RetryCooldown;
@@ -28,7 +30,8 @@ public partial class UnitTower
                 cooldown = GetCooldown();
                 foreach (var creep in creeps)
                 {
-                    creep.ApplyAttack(new AttackInfo(this, creep, true));
+                    splashAttack.Reroll(this, creep, true);
+                    creep.ApplyAttack(splashAttack);
                 }
 
                 break;

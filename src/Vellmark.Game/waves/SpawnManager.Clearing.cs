@@ -13,7 +13,7 @@ public partial class SpawnManager
             return;
         }
 
-        instance.activeUnitList.Add(creep);
+        instance.activeUnits.Add(creep);
         instance.totalCreepCount += 1;
         creep.instanceID = instance.totalCreepCount;
         var wave = instance.WaveOf(creep.waveIdx);
@@ -51,7 +51,7 @@ public partial class SpawnManager
             return;
         }
 
-        instance.activeUnitList.Remove(creep);
+        instance.activeUnits.Remove(creep);
         if (reachDest)
         {
             LevelReport.Leaked(creep.waveIdx);

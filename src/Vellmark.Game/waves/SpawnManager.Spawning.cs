@@ -19,7 +19,7 @@ public partial class SpawnManager
 
         var accepted = !GameControl.HasGameStarted()
             || (instance.spawnCDType != _SpawnCDType.None && instance.skippable)
-            || (instance.spawnCDType == _SpawnCDType.None && instance.activeUnitList.Count == 0);
+            || (instance.spawnCDType == _SpawnCDType.None && instance.activeUnits.Count == 0);
         if (accepted)
         {
             instance.SpawnNextWave();
@@ -130,7 +130,7 @@ public partial class SpawnManager
             for (var i = 0; i < subWave.spawnCount && !GameControl.IsGameOver(); i++)
             {
                 var creep = SpawnUnit(prefab, wave.waveIdx, subWave.path, subWave);
-                activeUnitList.Add(creep);
+                activeUnits.Add(creep);
                 wave.activeUnitCount += 1;
                 if (i < subWave.spawnCount - 1)
                 {

@@ -55,7 +55,10 @@ public partial class SpawnManager : Component
     [NonSerialized] public float timeToNextWaveFull = -1;
 
     /// <summary>All live creeps, in the order they entered play.</summary>
-    [NonSerialized] public List<Unit> activeUnitList = [];
+    public List<Unit> activeUnitList => activeUnits.Units;
+
+    // The live creeps with the grid their range searches read.
+    private readonly UnitIndex activeUnits = new();
 
     /// <summary>Creeps created so far; the source of creep instance numbers.</summary>
     [NonSerialized] public int totalCreepCount;
@@ -133,9 +136,9 @@ public partial class SpawnManager : Component
     /// <summary>The live creeps; empty without a spawner.</summary>
     public static List<Unit> GetActiveUnitList() => instance != null ? instance.activeUnitList : [];
 
-    public static void AddActiveUnit(Unit unit) => instance?.activeUnitList.Add(unit);
+    public static void AddActiveUnit(Unit unit) => instance?.activeUnits.Add(unit);
 
-    public static void RemoveActiveUnit(Unit unit) => instance?.activeUnitList.Remove(unit);
+    public static void RemoveActiveUnit(Unit unit) => instance?.activeUnits.Remove(unit);
 
     /// <summary>The number of waves; in endless mode, of the waves generated so far.</summary>
     public static int GetTotalWaveCount() => instance != null ? instance.waveList.Count : 0;
@@ -178,28 +181,17 @@ public partial class SpawnManager : Component
 
     /// <summary>
     /// The same search into <paramref name="result"/>, cleared first: callers that search every step keep one
-    /// list instead of allocating one per search.
+    /// list instead of allocating one per search. It reads only the grid cells the range touches.
     /// </summary>
     public static void GetUnitsWithinRange(Vector3 pos, float range, UnitTower._TargetGroup targetGroup, List<Unit> result)
     {
-        result.Clear();
-        var units = GetActiveUnitList();
-        // Room for every live unit at once: the list then grows only when the field does, never step by step
-        // as the creeps in range bunch up.
-        result.EnsureCapacity(units.Count);
-        for (var i = 0; i < units.Count; i++)
+        if (instance != null)
         {
-            var unit = units[i];
-            var inGroup = targetGroup switch
-            {
-                UnitTower._TargetGroup.Air => unit.IsFlying(),
-                UnitTower._TargetGroup.Ground => !unit.IsFlying(),
-                _ => true,
-            };
-            if (inGroup && Vector3.Distance(pos, unit.GetPos()) < unit.unitRadius + range)
-            {
-                result.Add(unit);
-            }
+            instance.activeUnits.WithinRange(pos, range, targetGroup, result);
+        }
+        else
+        {
+            result.Clear();
         }
     }
 

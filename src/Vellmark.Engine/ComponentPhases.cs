@@ -1,0 +1,11 @@
+namespace Vellmark.Engine;
+
+/// <summary>The per-step callbacks a component type has its own code for.</summary>
+[Flags]
+internal enum ComponentPhases
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}

@@ -1,0 +1,20 @@
+namespace Vellmark.Game.Units;
+
+/// <summary>A unit's place in the live-unit index that holds it (see <see cref="UnitIndex"/>).</summary>
+public abstract partial class Unit : ITransformWatcher
+{
+    internal UnitIndex? liveIndex;
+
+    // Order of entry: searches answer in this order, which is the order of the live list.
+    internal long liveSeq;
+    internal long liveCell;
+    internal int liveCellSlot;
+
+    // Waiting in the index's list of moved units.
+    internal bool liveMoved;
+
+    // The index whose live list still holds this unit after it left.
+    internal UnitIndex? staleIn;
+
+    void ITransformWatcher.WorldTransformChanged() => liveIndex?.Moved(this);
+}
