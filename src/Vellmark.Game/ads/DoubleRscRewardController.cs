@@ -40,6 +40,8 @@ public class DoubleRscRewardController : Component
         World.Current.Registry.RegisterIfNone(this);
     }
 
+    // The underscore is the instance forms' given name, beside the static operations of the same name.
+#pragma warning disable IDE1006
     public int _GetSecondsOfBoost() => (int)secondsOfBoost;
 
     public void _AddBoostTime() => secondsOfBoost += minutesOfBoostPerAd * 60;
@@ -47,6 +49,7 @@ public class DoubleRscRewardController : Component
     public bool _CanAddBoost() => secondsOfBoost < (maxMinutesOfBoost - minutesOfBoostPerAd) * 60;
 
     public bool _IsBoostActive() => (int)secondsOfBoost > 0;
+#pragma warning restore IDE1006
 
     public override void Update()
     {

@@ -46,6 +46,8 @@ public class DailyRewardController : Component
 
     public override void OnDestroy() => AppLifecycle.Current.PauseChanged -= OnApplicationPause;
 
+    // The operation's given name, kept as it is written elsewhere in the game.
+#pragma warning disable IDE1006
     public void checkDailyRewards()
     {
         UndestroyAble.Analytics("Check daily rewards", "", AnalyticsEvent.EVENT_TYPE_APP);
@@ -63,6 +65,7 @@ public class DailyRewardController : Component
         request.onRewardReceived += ShowRewardPopup;
         request.Request(DailyRewardKind);
     }
+#pragma warning restore IDE1006
 
     public void ShowRewardPopup(int reward, int rewardID)
     {
