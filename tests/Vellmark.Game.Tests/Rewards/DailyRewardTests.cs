@@ -95,6 +95,7 @@ public sealed class DailyRewardTests : OnlineFixture
         Day();          // two days missed
         NextDay();
         Day();
+        Settle();
 
         Assert.Equal([1, 0, 2, 3, 1, 1, 2], due);
         // Day 1 three times (coins), day 2 twice (stars), day 3 once (a crystal); the wallet keys take them as they are.
