@@ -22,8 +22,7 @@ public class BoostOverlay : Component
 
     public virtual void ClosePanel()
     {
-        Listeners.onBoostCanceled?.Invoke();
-        UndestroyAble.Analytics(Event, "ClosePanel", AnalyticsEvent.EVENT_TYPE_APP);
+        RaiseClosed();
         GameObject.Destroy(gameObject);
     }
 
@@ -52,6 +51,13 @@ public class BoostOverlay : Component
         Listeners.onBoostFinished?.Invoke(outcome);
         UndestroyAble.Analytics(Event, OutcomeText(outcome), AnalyticsEvent.EVENT_TYPE_APP);
         ClosePanel();
+    }
+
+    /// <summary>Tells the listeners that the offer is over; the overlay's look then takes it away.</summary>
+    protected static void RaiseClosed()
+    {
+        Listeners.onBoostCanceled?.Invoke();
+        UndestroyAble.Analytics(Event, "ClosePanel", AnalyticsEvent.EVENT_TYPE_APP);
     }
 
     /// <summary>The analytics parameter of a video's outcome, as the reward pop-ups record it too.</summary>
