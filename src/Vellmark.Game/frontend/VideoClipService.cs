@@ -47,6 +47,7 @@ public sealed class VideoClipService : IRewardedVideo
             result(outcome);
         }
 
+        Log.Info($"Rewarded video {placement ?? "(default)"} playing");
         VideoClip.Play(shown++, ClipSeconds, ForcedOutcome, Closed);
     }
 }

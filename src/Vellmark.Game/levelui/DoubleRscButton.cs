@@ -48,7 +48,13 @@ public class DoubleRscButton : Component
             return;
         }
 
-        active = VideoOffer.IsReady(Placements.DoubleRsc) && DoubleRscRewardController.CanAddBoost();
+        var offered = VideoOffer.IsReady(Placements.DoubleRsc) && DoubleRscRewardController.CanAddBoost();
+        if (offered != active)
+        {
+            Log.Info("boost offer " + (offered ? "open" : "closed"));
+        }
+
+        active = offered;
         if (button != null)
         {
             button.interactable = active;

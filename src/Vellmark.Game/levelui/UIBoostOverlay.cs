@@ -53,11 +53,17 @@ public class UIBoostOverlay : BoostOverlay
     {
         base.ShowPanel();
         closing = false;
-        StartCoroutine(Motion.Show(audioClip));
+        StartCoroutine(Showing());
         if (messageText != null)
         {
             messageText.text = TranslationController.Translate("boost_overlay_text_1");
         }
+    }
+
+    private System.Collections.IEnumerator Showing()
+    {
+        yield return Motion.Show(audioClip);
+        Log.Info("boost overlay shown");
     }
 
     public override void ClosePanel()
