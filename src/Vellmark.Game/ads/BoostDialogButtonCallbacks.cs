@@ -18,6 +18,24 @@ public class BoostDialogButtonCallbacks : Component
 
     public Text? messageText;
 
+    /// <summary>The dialog's video and cancel buttons, bound to <see cref="OnBoostButton"/> and <see cref="OnBoostCancelButton"/>.</summary>
+    public Button? boostButton;
+
+    public Button? cancelButton;
+
+    public override void Awake()
+    {
+        if (boostButton != null)
+        {
+            boostButton.onClick += OnBoostButton;
+        }
+
+        if (cancelButton != null)
+        {
+            cancelButton.onClick += OnBoostCancelButton;
+        }
+    }
+
     public override void OnEnable() => Log.Info(Adverts.Service.IsInitialized ? "Ads should working" : "Ads not ready");
 
     public override void Update() => buttonPanel?.SetActive(VideoOffer.IsReady(placementID));

@@ -38,6 +38,8 @@ public class DailyRewardCalendar : Component
 
     public override void Awake()
     {
+        // Hidden until the menu finds a gift due.
+        panel?.SetActive(false);
         if (claimButton != null)
         {
             claimButton.onClick += Claim;
@@ -99,6 +101,7 @@ public class DailyRewardCalendar : Component
         }
 
         CalendarProgress.Claim(day);
+        Log.Info($"daily gift of day {day} claimed");
         availableReward = 0;
         onClaimPrize?.Invoke(day);
         UpdateCalendar();
