@@ -31,7 +31,8 @@ public sealed class MenuScreensWindowTests : IDisposable
         }
 
         var shot = Shot("missions-screen.png");
-        await using var game = await GameWindow.Start(["--scene", "Missions", "--data-dir", folder]);
+        // A service that cannot be reached keeps the stored states as they are: the running card polls in vain.
+        await using var game = await GameWindow.Start(["--scene", "Missions", "--data-dir", folder, "--service-url", RefusingUrl()]);
         await game.MoveTo(5, 700);
         await game.WaitForLog("Loaded scene Missions");
         await game.WaitFrames(5);
@@ -79,6 +80,15 @@ public sealed class MenuScreensWindowTests : IDisposable
         using var reread = new SettingsStore(folder);
         // A wallet without coins starts at 570 when the resource manager first reads it; the gift adds its 100.
         Assert.Equal(570 + 100, reread.GetInt("current_parts_count_key"));
+    }
+
+    private static string RefusingUrl()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/";
     }
 
     private string Shot(string name) => Path.Combine(Environment.GetEnvironmentVariable("VELLMARK_SHOTS") ?? shots, name);

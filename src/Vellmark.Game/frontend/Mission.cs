@@ -241,6 +241,7 @@ public class Mission : Component
         RscManager.GainRsc([0, 0, -Price, 0], RscManager._GainType.Generic);
         Slot.State = MissionSlot.Running;
         Slot.StoreDbid(databaseID);
+        Log.Info($"mission {missionData.localID} running on the service as {databaseID}");
         Setup(missionData);
     }
 
@@ -290,6 +291,7 @@ public class Mission : Component
         if (p >= 1)
         {
             Slot.State = MissionSlot.Finished;
+            Log.Info($"mission {missionData.localID} finished");
             DiscardStatusRequest();
             Setup(missionData);
             missionFinishedCallback?.Invoke();
@@ -341,6 +343,7 @@ public class Mission : Component
 
         var factor = doubled ? 2 : 1;
         RscManager.GainRsc([0, 0, stars * factor, crystals * factor], RscManager._GainType.Generic);
+        Log.Info($"mission reward {dbid} paid: {stars * factor} stars and {crystals * factor} crystals");
         if (OnboardingDone && !IsDestroyed && missionData != null)
         {
             Setup(missionData);
