@@ -10,6 +10,9 @@ namespace Vellmark.Game.Tests.Missions;
 /// </summary>
 public sealed class InProcessMissionTests : OnlineFixture, IAsyncLifetime
 {
+    // A poll is due after its 5 s; one step more makes sure it has gone out before the answer is awaited.
+    private const float Step = 0.1f;
+
     private const string Installation = "4b7f1c2e-0d3a-4e55-9a61-2f8c0b1d7e90";
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-missions-").FullName;
@@ -68,12 +71,12 @@ public sealed class InProcessMissionTests : OnlineFixture, IAsyncLifetime
         Assert.Equal((0, MissionSlot.Running), (Prefs.GetInt(RscManager.StarsKey), SlotState));
 
         serviceClock.Advance(TimeSpan.FromSeconds(30));
-        Wait(Mission.PollSeconds);
+        Wait(Mission.PollSeconds + Step);
         Assert.Equal(MissionSlot.Running, SlotState);
         Assert.InRange(card.progressSlider!.value, 0.45f, 0.55f);
 
         serviceClock.Advance(TimeSpan.FromSeconds(31));
-        Wait(Mission.PollSeconds);
+        Wait(Mission.PollSeconds + Step);
         Assert.Equal(MissionSlot.Finished, SlotState);
 
         card.TakeRewardTouched();

@@ -8,6 +8,9 @@ namespace Vellmark.Game.Tests.Missions;
 /// </summary>
 public sealed class MissionCardTests : OnlineFixture
 {
+    // A poll is due after its 5 s; one step more makes sure it has gone out before the answer is awaited.
+    private const float Step = 0.1f;
+
     private readonly MissionService missions = new();
     private readonly HeadlessRewardedVideo video = new() { LoadSeconds = 0 };
     private readonly Mission card;
@@ -57,10 +60,10 @@ public sealed class MissionCardTests : OnlineFixture
         Assert.Equal("Running", card.statusText!.text);
 
         missions.Now = 30;
-        Wait(Mission.PollSeconds);
+        Wait(Mission.PollSeconds + Step);
         Assert.Equal(MissionSlot.Running, SlotState);
         missions.Now = 61;
-        Wait(Mission.PollSeconds);
+        Wait(Mission.PollSeconds + Step);
         Assert.Equal((MissionSlot.Finished, "Finished"), (SlotState, card.statusText.text));
 
         card.TakeRewardTouched();
@@ -96,7 +99,7 @@ public sealed class MissionCardTests : OnlineFixture
         Assert.Equal([Placements.MissionDoubleReward], video.Shown);
 
         missions.Now = 30;
-        Wait(Mission.PollSeconds);
+        Wait(Mission.PollSeconds + Step);
         card.TakeRewardTouched();
         rewardDialog.OnBoostButton();
         Settle();
