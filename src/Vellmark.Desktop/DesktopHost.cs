@@ -9,6 +9,7 @@ using Vellmark.Engine.Settings;
 using Vellmark.Engine.UI;
 using Vellmark.Game.Content;
 using Vellmark.Game.Core;
+using Vellmark.Game.Frontend;
 using Vellmark.Game.Simulation;
 
 namespace Vellmark.Desktop;
@@ -79,6 +80,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     private ExitCode RunHeadless(World world, SettingsStore settings)
     {
         using var transport = OnlineSetup.Install(world, settings, options.ServiceUrl);
+        world.Services.Set<IRewardedVideo>(new HeadlessRewardedVideo { Outcome = options.VideoOutcome ?? VideoOutcome.Finished });
         if (options.ScriptPath != null)
         {
             var script = ReadScript(options.ScriptPath);
@@ -152,6 +154,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         // Simulation runs stay with the configured service or none; a played game has one of its own by default.
         using var service = ServiceLink.Open(options.ServiceUrl, settings, dataFolder);
         using var transport = OnlineSetup.Install(world, settings, service.Url);
+        world.Services.Set<IRewardedVideo>(new VideoClipService { ForcedOutcome = options.VideoOutcome });
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

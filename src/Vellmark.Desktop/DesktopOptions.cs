@@ -28,6 +28,7 @@ internal sealed class DesktopOptions
           --target-mode MODE   how an ability gets its target: drag (press its button, let go over the map) or
                                deploy (press its button, then click the map)
           --touch              buttons act on the second tap; the first shows what they do
+          --video-outcome HOW  test aid: every rewarded video ends by itself as finished, skipped or failed
           --probe PORT         test aid: report frames, input and game state to a test listening on
                                127.0.0.1:PORT, one line per event, and take its screenshot and quit commands
           --help               show this text
@@ -77,6 +78,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The build, target and touch modes chosen for every level; unset parts keep the level's own.</summary>
     public InterfaceOptions Interface { get; private set; } = new();
+
+    /// <summary>How every rewarded video ends by itself; null lets the player watch or close it.</summary>
+    public Engine.Platform.VideoOutcome? VideoOutcome { get; private set; }
 
     /// <summary>Reads the command line; on failure <paramref name="error"/> says which option is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out DesktopOptions? options, out string error)
@@ -171,6 +175,15 @@ internal sealed class DesktopOptions
                 return null;
             case "--build-mode":
                 return ParseBuildMode(value);
+            case "--video-outcome":
+                VideoOutcome = value switch
+                {
+                    "finished" => Engine.Platform.VideoOutcome.Finished,
+                    "skipped" => Engine.Platform.VideoOutcome.Skipped,
+                    "failed" => Engine.Platform.VideoOutcome.Failed,
+                    _ => null,
+                };
+                return VideoOutcome == null ? $"option --video-outcome expects finished, skipped or failed, got '{value}'" : null;
             case "--target-mode":
                 return ParseTargetMode(value);
             default:

@@ -1,11 +1,17 @@
 namespace Vellmark.Game.Ads;
 
 /// <summary>
-/// The overlay that offers a boost for a rewarded video. It shows and closes, and reports how the offer ended
-/// through two static events; the video, its analytics and the boost time come with the boosts.
+/// The overlay that offers ten minutes of doubled income for a rewarded video. It reports how the offer ended
+/// through two static events: a finished video adds the boost time before <see cref="onBoostFinished"/> is
+/// raised, so a level reloaded on that event already has it. Its look (text, animation, button) is the
+/// interface's override.
 /// </summary>
 public class BoostOverlay : Component
 {
+    private const string Event = "BoostOverlay";
+
+    public string placementId = Placements.DoubleRsc;
+
     /// <summary>Raised with the video's outcome, before the overlay closes.</summary>
     public static event Action<VideoOutcome>? onBoostFinished { add => Listeners.onBoostFinished += value; remove => Listeners.onBoostFinished -= value; }
 
@@ -16,16 +22,49 @@ public class BoostOverlay : Component
 
     public virtual void ClosePanel()
     {
-        Listeners.onBoostCanceled?.Invoke();
+        RaiseClosed();
         GameObject.Destroy(gameObject);
     }
 
-    public virtual void ShowPanel() => gameObject.SetActive(true);
+    public virtual void ShowPanel()
+    {
+        gameObject.SetActive(true);
+        UndestroyAble.Analytics(Event, "Show", AnalyticsEvent.EVENT_TYPE_APP);
+    }
+
+    public virtual void TakeBoostTouched()
+    {
+        UndestroyAble.Analytics(Event, "DoubleRewardTouched", AnalyticsEvent.EVENT_TYPE_USER);
+        UndestroyAble.Analytics(Event, "Show Ad", AnalyticsEvent.EVENT_TYPE_USER);
+        VideoOffer.Show(placementId, OnVideoOutcome);
+    }
 
     /// <summary>The advert service's answer for the video shown from this overlay.</summary>
     public void OnVideoOutcome(VideoOutcome outcome)
     {
+        if (outcome == VideoOutcome.Finished)
+        {
+            // The restart offer does not look at the ceiling: its video always adds its minutes.
+            DoubleRscRewardController.Ensure()._AddBoostTime();
+        }
+
         Listeners.onBoostFinished?.Invoke(outcome);
+        UndestroyAble.Analytics(Event, OutcomeText(outcome), AnalyticsEvent.EVENT_TYPE_APP);
         ClosePanel();
     }
+
+    /// <summary>Tells the listeners that the offer is over; the overlay's look then takes it away.</summary>
+    protected static void RaiseClosed()
+    {
+        Listeners.onBoostCanceled?.Invoke();
+        UndestroyAble.Analytics(Event, "ClosePanel", AnalyticsEvent.EVENT_TYPE_APP);
+    }
+
+    /// <summary>The analytics parameter of a video's outcome, as the reward pop-ups record it too.</summary>
+    public static string OutcomeText(VideoOutcome outcome) => outcome switch
+    {
+        VideoOutcome.Finished => "Ad Shown & reward doubled",
+        VideoOutcome.Skipped => "Ad Skipped, hand out default reward ",
+        _ => "Ad Failed, Level handout default reward ",
+    };
 }

@@ -8,7 +8,7 @@ namespace Vellmark.Game.Core;
 /// <remarks>
 /// Besides this record, objects marked to survive scene loads keep their registered instance with them: the
 /// persistent front-end object (<c>UndestroyAble</c>) with its translation store and analytics uploader, the push
-/// manager and the audio manager. Web requests waiting to be sent again survive as objects of their own. The
+/// manager, the audio manager and the boost clock (<c>DoubleRscRewardController</c>), whose stored minutes a level reload keeps. Web requests waiting to be sent again survive as objects of their own. The
 /// content store (<c>ContentStore.Shared</c>) belongs to the process rather than a world: templates never change
 /// at run time.
 /// </remarks>
@@ -34,6 +34,9 @@ public sealed class LastingState
 
     /// <summary><c>PerkManager.cachedRsc</c>: the perk currency carried on.</summary>
     public int carriedPerkRsc;
+
+    /// <summary><c>AdsControll.adsEnabled</c>: the service's advert switch as last answered; offers stay off while it is false.</summary>
+    public bool adsEnabled = true;
 
     /// <summary>The content databases loaded so far, by database type (content does not change while the game runs).</summary>
     public readonly Dictionary<Type, Component> databases = [];

@@ -145,8 +145,7 @@ public partial class PerkManager
     }
 
     /// <summary>Whether the watched-video boost doubling the level currency is running.</summary>
-    /// <remarks>TODO: answer DoubleRscRewardController.IsBoostActive() once boosts are merged, and drop <see cref="IDoubleRscBoost"/>.</remarks>
-    private static bool IsDoubleRscBoostActive() => World.Current.Services.Get<IDoubleRscBoost>()?.IsBoostActive() ?? false;
+    private static bool IsDoubleRscBoostActive() => DoubleRscRewardController.IsBoostActive();
 
     private static int ModAt(List<int> list, int idx) => idx < list.Count ? list[idx] : 0;
 

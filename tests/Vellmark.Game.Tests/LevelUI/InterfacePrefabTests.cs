@@ -7,7 +7,12 @@ public sealed class InterfacePrefabTests : LevelUIFixture
     private GameObject Place(string name)
     {
         var resource = "prefabs/ui/" + name;
-        ContentFolderWrite(resource + ".json", File.ReadAllText(ContentPaths.FileOf(ContentPaths.Root, resource)));
+        // The prefabs of the interface refer to each other (the HUD's boost button to its overlay).
+        foreach (var file in Directory.GetFiles(System.IO.Path.Combine(ContentPaths.Root, "prefabs", "ui"), "*.json"))
+        {
+            ContentFolderWrite("prefabs/ui/" + System.IO.Path.GetFileName(file), File.ReadAllText(file));
+        }
+
         var obj = GameObject.Instantiate(Resources.Load(resource)!);
         Settle();
         return obj;

@@ -27,6 +27,9 @@ public sealed class FaultyService : IDisposable
     /// <summary>What the service answers from now on.</summary>
     public Reply Answer { get; set; } = Reply.Json("""{"status": {"code": 0}}""");
 
+    /// <summary>When set, answers each request by what it asked (a service with state); <see cref="Answer"/> otherwise.</summary>
+    public Func<Received, Reply>? Responder { get; set; }
+
     public IReadOnlyList<Received> Requests
     {
         get
@@ -80,12 +83,13 @@ public sealed class FaultyService : IDisposable
         {
             var stream = client.GetStream();
             var (path, contentType, body) = await ReadRequest(stream);
+            var request = new Received(path, contentType, body);
             lock (received)
             {
-                received.Add(new Received(path, contentType, body));
+                received.Add(request);
             }
 
-            var reply = Answer;
+            var reply = Responder?.Invoke(request) ?? Answer;
             await Task.Delay(reply.Delay, stop.Token);
             var payload = Encoding.UTF8.GetBytes(reply.Body);
             var head = $"HTTP/1.1 {reply.Status} X\r\nContent-Type: application/json\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";

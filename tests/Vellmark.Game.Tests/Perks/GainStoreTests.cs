@@ -3,9 +3,10 @@ namespace Vellmark.Game.Tests.Perks;
 /// <summary>The gain adjusters: bonuses before factors, the coin tally and the double-resource boost, and the resource manager's use of them.</summary>
 public sealed class GainStoreTests : PerkLevelFixture
 {
-    private readonly SwitchedBoost boost = new();
+    private readonly SwitchedBoost boost;
 
-    public GainStoreTests() => World.Services.Set<IDoubleRscBoost>(boost);
+    // Made after the fixture resets the world, so the boost belongs to this test's run.
+    public GainStoreTests() => boost = new();
 
     private static string GainPerk(int id, string type, bool multiplier, float gain, string gainList) =>
         PerkJson(id, type, FormattableString.Invariant($"\"effType\": \"{(multiplier ? "Multiplier" : "Modifier")}\", \"gain\": {gain}, \"gainList\": {gainList}"));

@@ -1,9 +1,12 @@
 namespace Vellmark.Game.Tests.Perks;
 
-/// <summary>A double-resource boost the test switches on and off.</summary>
-public sealed class SwitchedBoost : IDoubleRscBoost
+/// <summary>The run's double-resource boost, switched on (ten minutes stored) and off (none) by the test.</summary>
+public sealed class SwitchedBoost
 {
-    public bool active;
+    private readonly DoubleRscRewardController controller = DoubleRscRewardController.Ensure();
 
-    public bool IsBoostActive() => active;
+    public bool active
+    {
+        set => controller.secondsOfBoost = value ? 600 : 0;
+    }
 }
