@@ -35,7 +35,7 @@ public sealed class ContentValidatorTests
             .Write("DB/SoundDB.json", """{ "components": [ { "$type": "SoundDB", "clipList": [ { "name": "hit" }, { "name": "shot" }, { "name": "hit" } ] } ] }""")
             .Write("scenes/Level 1.json", """{ "objects": [ { "name": "Control", "components": [ { "$type": "LevelLink", "nextLevelName": "Level 2" } ] } ] }""")
             .Write("scenes/Level 3.json", """{ "objects": [ { "name": "GameControl", "components": [ { "$type": "GameControl", "mainMenuName": "Menu" } ] } ] }""")
-            .Write("scenes/Menu.json", """{ "objects": [ { "name": "Levels", "components": [ { "$type": "LevelSelectionController", "numberOfLevels": 3 } ] } ] }""");
+            .Write("scenes/Menu.json", """{ "objects": [ { "name": "Levels", "components": [ { "$type": "LevelSelectionController", "numberOfLevels": 3 } ] }, { "name": "Endless", "components": [ { "$type": "EndlessButtonActionHandler" } ] } ] }""");
 
         var problems = ContentValidator.Validate(content.Store);
 
@@ -49,6 +49,7 @@ public sealed class ContentValidatorTests
                 "scenes/Level 1.json: Control (LevelLink), field 'nextLevelName': no scene 'Level 2'",
                 "scenes/Level 3.json: GameControl (GameControl), field 'nextLevelName': names no scene, so the way out of the level leads nowhere",
                 "scenes/Menu.json: Levels (LevelSelectionController): no scene 'Level 2'",
+                "scenes/Menu.json: Endless (EndlessButtonActionHandler): no scene 'Endless'",
             ];
         Assert.Equal(expected.Order(), problems.Order());
     }
