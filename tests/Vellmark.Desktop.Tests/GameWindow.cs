@@ -340,6 +340,8 @@ internal sealed class GameWindow : IAsyncDisposable
         Key.Space => "space",
         Key.Escape => "Escape",
         Key.RightArrow => "Right",
+        Key.DownArrow => "Down",
+        Key.Enter => "Return",
         Key.Tab => "Tab",
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "no xdotool name for it here"),
     };
