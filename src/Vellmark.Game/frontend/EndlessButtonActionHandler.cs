@@ -59,12 +59,16 @@ public sealed class EndlessButtonActionHandler : Component, ISceneNamer
     {
         if (!IsOpen)
         {
-            return "Win level " + (openFromMaxLevel - 1).ToString(CultureInfo.InvariantCulture) + " to unlock";
+            return WithNumber("endless_unlock", openFromMaxLevel - 1);
         }
 
         var best = SpawnManager.GetBestWave(levelID);
-        return best > 0 ? "Best wave " + best.ToString(CultureInfo.InvariantCulture) : "Not played yet";
+        return best > 0 ? WithNumber("endless_best_wave", best) : TranslationController.Translate("endless_not_played");
     }
+
+    // A plain replace, not a format: a downloaded text with stray braces must not break the menu.
+    private static string WithNumber(string key, int number) =>
+        TranslationController.Translate(key).Replace("{0}", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public IEnumerable<string> SceneNames() => [sceneName];
 }

@@ -8,12 +8,16 @@ public sealed class EndlessButtonTests : MenuFixture
 
     [Theory]
     // maxlevelid and the stored best wave; -1 leaves the key absent.
-    [InlineData(-1, -1, false, "ui/icons/lock.png", "Win level 1 to unlock")]
-    [InlineData(1, 9, false, "ui/icons/lock.png", "Win level 1 to unlock")]
-    [InlineData(2, -1, true, "ui/icons/play.png", "Not played yet")]
-    [InlineData(5, 14, true, "ui/icons/play.png", "Best wave 14")]
-    public void The_button_opens_once_level_1_is_won_and_shows_the_best_wave(int maxLevel, int bestWave, bool open, string picture, string line)
+    [InlineData(-1, -1, "English", false, "ui/icons/lock.png", "Endless", "Win level 1 to unlock")]
+    [InlineData(1, 9, "English", false, "ui/icons/lock.png", "Endless", "Win level 1 to unlock")]
+    [InlineData(2, -1, "English", true, "ui/icons/play.png", "Endless", "Not played yet")]
+    [InlineData(5, 14, "English", true, "ui/icons/play.png", "Endless", "Best wave 14")]
+    [InlineData(5, 14, "German", true, "ui/icons/play.png", "Endlos", "Beste Welle 14")]
+    [InlineData(-1, -1, "German", false, "ui/icons/lock.png", "Endlos", "Gewinne Level 1 zum Freischalten")]
+    public void The_button_opens_once_level_1_is_won_and_shows_the_best_wave(
+        int maxLevel, int bestWave, string language, bool open, string picture, string title, string line)
     {
+        World.Services.Set<IDeviceFacts>(new FixedDeviceFacts { SystemLanguage = language });
         if (maxLevel >= 0)
         {
             Store.SetInt("maxlevelid", maxLevel);
@@ -30,7 +34,7 @@ public sealed class EndlessButtonTests : MenuFixture
         Assert.Equal((open, open), (Endless.IsOpen, EndlessButton.interactable));
         Assert.Equal(picture, Endless.lockedImage!.sprite!.path);
         Assert.Equal(line, Endless.bestWaveText!.text);
-        Assert.Contains(Endless.gameObject.GetComponentsInChildren<Text>(includeInactive: true), t => t.text == "Endless");
+        Assert.Contains(Endless.gameObject.GetComponentsInChildren<Text>(includeInactive: true), t => t.text == title);
     }
 
     [Fact]
