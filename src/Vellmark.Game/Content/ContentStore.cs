@@ -133,9 +133,18 @@ public sealed class ContentStore : ISceneSource
 
     private JsonDocument Parse(string file)
     {
+        var bytes = File.ReadAllBytes(file);
+
+        // The JSON reader leaves the bytes inside strings unchecked until a string is read, and then throws
+        // outside JsonException: refuse a file that is not UTF-8 before anything is built from it.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            throw new ContentException(Relative(file), "", "", "not valid UTF-8 text");
+        }
+
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+            return JsonDocument.Parse(bytes, JsonOptions);
         }
         catch (JsonException e)
         {

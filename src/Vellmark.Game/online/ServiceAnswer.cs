@@ -10,6 +10,8 @@ namespace Vellmark.Game.Online;
 /// </summary>
 public sealed class ServiceAnswer
 {
+    private static readonly JsonDocumentOptions answerOptions = new() { AllowDuplicateProperties = false };
+
     private ServiceAnswer(JsonObject? body, int? code, string? problem)
     {
         Body = body;
@@ -41,7 +43,8 @@ public sealed class ServiceAnswer
         JsonObject? root;
         try
         {
-            root = JsonNode.Parse(result.Text) as JsonObject;
+            // A repeated name would otherwise throw outside JsonException on the first look into its object.
+            root = JsonNode.Parse(result.Text, documentOptions: answerOptions) as JsonObject;
         }
         catch (JsonException)
         {

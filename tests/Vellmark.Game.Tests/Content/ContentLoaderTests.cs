@@ -115,6 +115,22 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("prefabs/Bad.json")]
+    [InlineData("scenes/Bad.json")]
+    public void A_file_that_is_not_UTF8_is_refused_before_anything_is_built(string file)
+    {
+        content.Write(file, "");
+        File.WriteAllBytes(System.IO.Path.Combine(content.Root, file), [.. "{ \"name\": \""u8, 0xff, .. "\" }"u8]);
+        Action load = file.StartsWith("scenes/", StringComparison.Ordinal)
+            ? () => content.Store.BuildScene("Bad")
+            : () => content.Store.LoadTemplate("prefabs/Bad");
+
+        var e = Assert.Throws<ContentException>(load);
+
+        Assert.StartsWith(file + ": not valid UTF-8 text", e.Message);
+    }
+
+    [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]
     [InlineData("prefabs/../../x")]
