@@ -241,7 +241,8 @@ public partial class RscManager : Component
         var rsc = instance.GetCurrentRsc();
         for (var i = 0; i < rsc.Count; i++)
         {
-            if (list[i] > rsc[i])
+            // Compared in double: as a float, an amount above 2^24 rounds and a cost just above it would pass.
+            if (list[i] > (double)rsc[i])
             {
                 Log.Info("index " + i.ToString(CultureInfo.InvariantCulture) + " " + list[i].ToString(CultureInfo.InvariantCulture)
                     + "/" + rsc[i].ToString(CultureInfo.InvariantCulture) + " results false");

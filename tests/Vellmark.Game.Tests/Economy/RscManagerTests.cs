@@ -46,6 +46,18 @@ public sealed class RscManagerTests : WalletLevel
         Assert.Equal(expected, RscManager.GetResourceList()[0]);
     }
 
+    [Theory]
+    // Above 2^24 an int amount has no exact float, and a cost one above it used to pass as covered.
+    [InlineData(16777219, 16777220f)]
+    [InlineData(2147483646, 2147483648f)]
+    public void A_cost_above_a_large_amount_is_refused_rather_than_taken_below_zero(int held, float cost)
+    {
+        Level([held]);
+
+        Assert.False(RscManager.SpendRsc([cost, 0, 0, 0]));
+        Assert.Equal(held, RscManager.GetResourceList()[0]);
+    }
+
     [Fact]
     public void A_spend_of_the_most_negative_cost_saturates_and_stars_gained_double_stop_at_the_limit()
     {
