@@ -7,20 +7,20 @@ namespace Vellmark.Engine.Tests.Settings;
 public sealed class SettingsRoundTripProperties
 {
     // Any UTF-16 unit, lone surrogates included, with a few letters often enough that keys collide.
-    private static readonly Gen<char> AnyChar = Gen.Frequency((3, Gen.UShort.Select(static u => (char)u)), (2, Gen.Char['a', 'c']));
-    private static readonly Gen<string> AnyText = AnyChar.Array[0, 6].Select(static c => new string(c));
+    private static readonly Gen<char> anyChar = Gen.Frequency((3, Gen.UShort.Select(static u => (char)u)), (2, Gen.Char['a', 'c']));
+    private static readonly Gen<string> anyText = anyChar.Array[0, 6].Select(static c => new string(c));
 
-    private static readonly Gen<float> AnyFloat = Gen.Frequency(
+    private static readonly Gen<float> anyFloat = Gen.Frequency(
         (4, Gen.Int.Select(BitConverter.Int32BitsToSingle)),
         (1, Gen.OneOf(0f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.Epsilon, float.MaxValue, float.MinValue)));
 
-    private static readonly Gen<(int Kind, string Key, int Int, float Float, string Text)> AnySet =
-        Gen.Select(Gen.Int[0, 2], AnyText, Gen.Int, AnyFloat, AnyText);
+    private static readonly Gen<(int Kind, string Key, int Int, float Float, string Text)> anySet =
+        Gen.Select(Gen.Int[0, 2], anyText, Gen.Int, anyFloat, anyText);
 
     [Fact]
     public void Every_value_the_store_accepts_reads_back_the_same_after_a_save_and_reopen()
     {
-        AnySet.Array[1, 12].Sample(sets =>
+        anySet.Array[1, 12].Sample(sets =>
         {
             using var folder = new TempFolder();
             var accepted = new Dictionary<string, (int Kind, int Int, float Float, string Text)>(StringComparer.Ordinal);
@@ -62,13 +62,13 @@ public sealed class SettingsRoundTripProperties
         }, iter: 300, time: 5, threads: 1);
     }
 
-    private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static bool Encodable(string text)
     {
         try
         {
-            Strict.GetByteCount(text);
+            strict.GetByteCount(text);
             return true;
         }
         catch (EncoderFallbackException)

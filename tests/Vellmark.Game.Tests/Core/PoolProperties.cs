@@ -11,7 +11,7 @@ public sealed class PoolProperties : LevelFixture
 {
     private enum Step { Spawn, SpawnTimed, Return, ReturnLater, ReturnParkedAgain, Frames }
 
-    private static readonly Gen<(Step Step, int Template, int Pick, float Seconds, int Frames)> Steps =
+    private static readonly Gen<(Step Step, int Template, int Pick, float Seconds, int Frames)> anyStep =
         Gen.Select(Gen.Enum<Step>(), Gen.Int[0, 1], Gen.Int[0, 63], Gen.Int[0, 10].Select(static i => i * 0.02f), Gen.Int[1, 6]);
 
     private readonly GameObject[] templates = [GameObject.CreateTemplate("Creep"), GameObject.CreateTemplate("Shot")];
@@ -21,7 +21,7 @@ public sealed class PoolProperties : LevelFixture
     [Fact]
     public void The_pool_never_hands_out_a_copy_that_is_in_use()
     {
-        Steps.Array[1, 40].Sample(steps =>
+        anyStep.Array[1, 40].Sample(steps =>
         {
             var handout = new Dictionary<GameObject, int>();      // every copy seen: its latest hand-out
             var inUse = new HashSet<GameObject>();

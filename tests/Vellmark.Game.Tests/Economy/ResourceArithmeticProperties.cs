@@ -5,24 +5,24 @@ namespace Vellmark.Game.Tests.Economy;
 /// <summary>Amounts move by the rounded gain or cost and stop at the integer limits, for any amounts and any floats.</summary>
 public sealed class ResourceArithmeticProperties : WalletLevel
 {
-    private static readonly Gen<int> Amount = Gen.Frequency(
+    private static readonly Gen<int> amount = Gen.Frequency(
         (3, Gen.Int[-1000, 1000]),
         (2, Gen.Int),
         (2, Gen.OneOf(int.MaxValue, int.MaxValue - 1, int.MinValue, int.MinValue + 1, 0)));
 
-    private static readonly Gen<float> Change = Gen.Frequency(
+    private static readonly Gen<float> change = Gen.Frequency(
         (3, Gen.Int[-2000, 2000].Select(static i => i / 2f)),
         (2, Gen.Int.Select(BitConverter.Int32BitsToSingle)),
         (2, Gen.OneOf(2147483647f, -2147483648f, 1e30f, -1e30f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 0.5f, -0.5f)));
 
     // true: a gain of the four amounts; false: a spend of them.
-    private static readonly Gen<(bool Gain, float[] Amounts)> Operation = Gen.Select(Gen.Bool, Change.Array[4]);
+    private static readonly Gen<(bool Gain, float[] Amounts)> operation = Gen.Select(Gen.Bool, change.Array[4]);
 
     [Fact]
     public void Gains_and_spends_never_wrap_and_a_spend_never_takes_more_than_is_held()
     {
         Level([0]);
-        Gen.Select(Amount.Array[4], Operation.Array[1, 10]).Sample((start, operations) =>
+        Gen.Select(amount.Array[4], operation.Array[1, 10]).Sample((start, operations) =>
         {
             RscManager.instance!.rscList[0] = start[0];
             SetWallet(parts: start[1], stars: start[2], crystals: start[3]);

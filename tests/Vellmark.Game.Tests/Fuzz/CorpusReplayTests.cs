@@ -8,18 +8,18 @@ namespace Vellmark.Game.Tests.Fuzz;
 /// </summary>
 public sealed class CorpusReplayTests : IDisposable
 {
-    private static readonly string Folder = System.IO.Path.Combine(AppContext.BaseDirectory, "Fuzz");
+    private static readonly string folder = System.IO.Path.Combine(AppContext.BaseDirectory, "Fuzz");
 
     public static TheoryData<string, string> Inputs()
     {
         var data = new TheoryData<string, string>();
         foreach (var set in new[] { "corpus", "finds" })
         {
-            foreach (var harness in Directory.EnumerateDirectories(System.IO.Path.Combine(Folder, set)))
+            foreach (var harness in Directory.EnumerateDirectories(System.IO.Path.Combine(folder, set)))
             {
                 foreach (var file in Directory.EnumerateFiles(harness).Order(StringComparer.Ordinal))
                 {
-                    data.Add(System.IO.Path.GetFileName(harness), System.IO.Path.GetRelativePath(Folder, file));
+                    data.Add(System.IO.Path.GetFileName(harness), System.IO.Path.GetRelativePath(folder, file));
                 }
             }
         }
@@ -30,7 +30,7 @@ public sealed class CorpusReplayTests : IDisposable
     [Fact]
     public void Every_harness_has_seeds()
     {
-        var seeded = Directory.EnumerateDirectories(System.IO.Path.Combine(Folder, "corpus"))
+        var seeded = Directory.EnumerateDirectories(System.IO.Path.Combine(folder, "corpus"))
             .Where(d => Directory.EnumerateFiles(d).Any())
             .Select(System.IO.Path.GetFileName);
 
@@ -41,7 +41,7 @@ public sealed class CorpusReplayTests : IDisposable
     [MemberData(nameof(Inputs))]
     public void An_input_is_read_or_refused_with_the_readers_own_error(string harness, string file)
     {
-        Harnesses.All[harness](File.ReadAllBytes(System.IO.Path.Combine(Folder, file)));
+        Harnesses.All[harness](File.ReadAllBytes(System.IO.Path.Combine(folder, file)));
     }
 
     public void Dispose() => World.Reset();

@@ -10,14 +10,14 @@ namespace Vellmark.Game.Tests.Map;
 public sealed class PlatformRouteProperties : IDisposable
 {
     // A node of the 5 x 5 platform and whether to build on it (true) or clear it (false).
-    private static readonly Gen<(int Node, bool Build)> Moves = Gen.Select(Gen.Int[0, 24], Gen.Int[0, 4].Select(static i => i > 0));
+    private static readonly Gen<(int Node, bool Build)> anyMove = Gen.Select(Gen.Int[0, 24], Gen.Int[0, 4].Select(static i => i > 0));
 
     public void Dispose() => World.Reset();
 
     [Fact]
     public void Allowed_builds_never_leave_the_route_passing_a_tower_or_gone()
     {
-        Moves.Array[1, 30].Sample(moves =>
+        anyMove.Array[1, 30].Sample(moves =>
         {
             var fx = new MapFixture();
             var platform = fx.Platform("P", 0, 0, 5, 5);

@@ -9,17 +9,17 @@ namespace Vellmark.Fuzz;
 /// </summary>
 public static class ContentHarness
 {
-    private const string templateName = "prefabs/fuzz/Input";
-    private const string sceneName = "FuzzInput";
+    private const string TemplateName = "prefabs/fuzz/Input";
+    private const string SceneName = "FuzzInput";
 
     private static readonly Lazy<string> root = new(CopyShippedContent);
 
     public static void RunTemplate(byte[] input)
     {
-        File.WriteAllBytes(ContentPaths.FileOf(root.Value, templateName), input);
+        File.WriteAllBytes(ContentPaths.FileOf(root.Value, TemplateName), input);
         try
         {
-            new ContentStore(root.Value).LoadTemplate(templateName);
+            new ContentStore(root.Value).LoadTemplate(TemplateName);
         }
         catch (ContentException)
         {
@@ -28,14 +28,14 @@ public static class ContentHarness
 
     public static void RunScene(byte[] input)
     {
-        File.WriteAllBytes(ContentPaths.SceneFile(root.Value, sceneName), input);
+        File.WriteAllBytes(ContentPaths.SceneFile(root.Value, SceneName), input);
         var world = World.Reset();
         GameSetup.Install(world);
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         world.RethrowCallbackExceptions = true;
         try
         {
-            new ContentStore(root.Value).BuildScene(sceneName);
+            new ContentStore(root.Value).BuildScene(SceneName);
         }
         catch (ContentException)
         {
@@ -58,7 +58,7 @@ public static class ContentHarness
             File.Copy(file, copy);
         }
 
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(ContentPaths.FileOf(target, templateName))!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(ContentPaths.FileOf(target, TemplateName))!);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(target, recursive: true);
         return target;
     }
