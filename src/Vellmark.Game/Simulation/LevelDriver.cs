@@ -11,9 +11,10 @@ public static class LevelDriver
     /// Runs <paramref name="scene"/> to its end, at most <paramref name="maxGameSeconds"/> of game time, at game
     /// speed <paramref name="speed"/> (world frames per shown frame). Actions apply before the world frame they
     /// fall due in, whichever of a shown frame's frames that is, and the result is taken the moment the level ends.
+    /// <paramref name="afterFrame"/>, when given, looks at the world after every shown frame.
     /// </summary>
     /// <exception cref="NotALevelException">The scene has no level to play.</exception>
-    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1)
+    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1, Action<World>? afterFrame = null)
     {
         var world = World.Reset(seed);
         GameSetup.Install(world);
@@ -48,6 +49,7 @@ public static class LevelDriver
             for (var frame = 0; frame < frameLimit && atEnd == null && world.Clock.FixedTime < maxGameSeconds; frame++)
             {
                 world.Frame(world.Clock.FixedDeltaTime);
+                afterFrame?.Invoke(world);
             }
 
             player.RefuseRest(atEnd != null ? "the level was over" : "the run reached its time limit");
