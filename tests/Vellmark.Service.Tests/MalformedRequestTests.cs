@@ -37,6 +37,18 @@ public sealed class MalformedRequestTests
         Assert.All(tables, table => Assert.Equal(0, database.Count(table)));
     }
 
+    [Fact]
+    public async Task A_json_body_that_is_not_UTF8_is_refused_as_a_bad_request()
+    {
+        using var database = TestDatabase.Create(TestDatabase.Sqlite);
+        await using var service = await TestService.StartAsync(database);
+
+        var answer = await service.SendAsync("api/v1/installationid/add", Bytes([.. "{\"api_key\": \""u8, 0xff, .. "\"}"u8], "application/json"));
+
+        Assert.Equal(400, answer.Status);
+        Assert.Contains("the body is not valid text", answer.Text, StringComparison.Ordinal);
+    }
+
     private static IEnumerable<(string What, string Path, HttpContent Content)> BadRequests()
     {
         const string store = "api/v1/storeReward";

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fuzzes one harness with afl++ for a bounded time: tools/fuzz/run.sh HARNESS SECONDS [CORE]
-#   HARNESS: settings | template | scene | script | response
+#   HARNESS: settings | template | scene | script | response | request
 # Installs afl++ (as root, when missing) and the SharpFuzz instrumenter, publishes the harness into
 # tools/fuzz/out/HARNESS, instruments the game's assemblies there (never the build output), and runs afl-fuzz
 # on the seed corpus. Finds land in tools/fuzz/findings/HARNESS/default/{crashes,hangs}.
@@ -29,7 +29,7 @@ fi
 out=$PWD/out/$harness
 rm -rf "$out"
 dotnet publish Vellmark.Fuzz -c Release -o "$out" --nologo -v quiet
-for assembly in Vellmark.Engine Vellmark.Game; do
+for assembly in Vellmark.Engine Vellmark.Game Vellmark.Service; do
   "$tools/sharpfuzz" "$out/$assembly.dll"
 done
 

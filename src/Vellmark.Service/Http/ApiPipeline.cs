@@ -149,6 +149,13 @@ internal sealed class ApiPipeline(ServiceState state, ILogger<ApiPipeline> logge
 
     private static JsonDocument ParseJson(ReadOnlyMemory<byte> body)
     {
+        // The JSON reader checks the bytes inside strings only when a string is read, and then throws outside
+        // JsonException: a body that is not UTF-8 is refused here, as a form that is not is.
+        if (!System.Text.Unicode.Utf8.IsValid(body.Span))
+        {
+            throw ApiException.BadRequest("the body is not valid text");
+        }
+
         JsonDocument document;
         try
         {

@@ -15,6 +15,7 @@ public static class Harnesses
         ["scene"] = ContentHarness.RunScene,
         ["script"] = Script,
         ["response"] = ResponseHarness.Run,
+        ["request"] = RequestHarness.Run,
     };
 
     private static void Script(byte[] input)
