@@ -37,16 +37,21 @@ public sealed class MalformedRequestTests
         Assert.All(tables, table => Assert.Equal(0, database.Count(table)));
     }
 
-    [Fact]
-    public async Task A_json_body_that_is_not_UTF8_is_refused_as_a_bad_request()
+    [Theory]
+    [InlineData("api/v1/installationid/add", "application/json", "the body is not valid text")]
+    [InlineData("api/v1/getRewardProgress", "application/x-www-form-urlencoded", "the form has a field too long")]
+    public async Task Bodies_the_readers_refuse_are_bad_requests_not_failures(string path, string type, string reason)
     {
         using var database = TestDatabase.Create(TestDatabase.Sqlite);
         await using var service = await TestService.StartAsync(database);
+        byte[] body = type == "application/json"
+            ? [.. "{\"api_key\": \""u8, 0xff, .. "\"}"u8]
+            : Encoding.ASCII.GetBytes(new string('e', 2049));
 
-        var answer = await service.SendAsync("api/v1/installationid/add", Bytes([.. "{\"api_key\": \""u8, 0xff, .. "\"}"u8], "application/json"));
+        var answer = await service.SendAsync(path, Bytes(body, type));
 
         Assert.Equal(400, answer.Status);
-        Assert.Contains("the body is not valid text", answer.Text, StringComparison.Ordinal);
+        Assert.Contains(reason, answer.Text, StringComparison.Ordinal);
     }
 
     private static IEnumerable<(string What, string Path, HttpContent Content)> BadRequests()

@@ -200,10 +200,18 @@ internal sealed class ApiPipeline(ServiceState state, ILogger<ApiPipeline> logge
         }
 
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (name, values) in new FormReader(text).ReadForm())
+        try
         {
-            // A field sent twice counts once, as first written.
-            fields[name] = values.Count > 0 ? values[0] ?? "" : "";
+            foreach (var (name, values) in new FormReader(text).ReadForm())
+            {
+                // A field sent twice counts once, as first written.
+                fields[name] = values.Count > 0 ? values[0] ?? "" : "";
+            }
+        }
+        catch (InvalidDataException)
+        {
+            // The form reader's own limits (a name or value over 2,048 characters, too many fields).
+            throw ApiException.BadRequest("the form has a field too long or too many fields");
         }
 
         return fields;
