@@ -8,5 +8,5 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-3600}
 script=${2:-tests/Vellmark.Game.Tests/Simulation/scripts/Endless 16 towers.json}
-dotnet build bench/Vellmark.Soak -c Release --nologo -v quiet
+dotnet build bench/Vellmark.Soak -c Release --nologo -v quiet >&2
 dotnet bench/Vellmark.Soak/bin/Release/net10.0/Vellmark.Soak.dll Endless "$script" "$seconds" 60

@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 minutes=${1:-30}
 out=${2:-/tmp/vellmark-soak-window}
 mkdir -p "$out"
-dotnet build src/Vellmark.Desktop -c Release --nologo -v quiet
+dotnet build src/Vellmark.Desktop -c Release --nologo -v quiet >&2
 app=$PWD/src/Vellmark.Desktop/bin/Release/net10.0/Vellmark
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
