@@ -15,6 +15,7 @@ public static class ResponseHarness
     public static IReadOnlyList<(string Name, Action Send)> Kinds { get; } =
     [
         ("AddDeviceToken", () => Make<AddDeviceTokenRequest>().Request("token-1")),
+        ("AdsConfig", () => Make<AdsConfigRequest>().Request(ServiceConfig.BuildApiKey)),
         ("AppAnalytics", () => Make<AppAnalyticsRequest>().Request("level_won", "Level 1", "progress")),
         ("AppControll", () => Make<AppControll>()),
         ("CreateMission", () => Make<CreateMissionRequest>().Request(2, 3600)),
