@@ -19,12 +19,17 @@ internal static class LitShader
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec3 fragPosition;
+        out float fragHaze;
+        uniform vec3 eyePosition;
+        uniform vec2 fogRange;
         void main()
         {
             fragColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            // Distance haze towards the horizon's colour, so far hills melt into the sky instead of ending. Per
+            // vertex: software GL pays for every fragment, and haze changes slowly across a face.
+            float haze = clamp((distance(world.xyz, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragHaze = haze * haze;
             // The inverse transpose keeps normals perpendicular to surfaces under non-uniform scale.
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             gl_Position = mvp * world;
@@ -35,15 +40,13 @@ internal static class LitShader
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragPosition;
+        in float fragHaze;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 eyePosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -52,9 +55,7 @@ internal static class LitShader
             // Faces turned up read lighter than faces turned down even where the light misses both.
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = colDiffuse.rgb * fragColor.rgb * min(ambient + lightColor * diffuse, vec3(1.0));
-            // Distance haze towards the horizon's colour, so far hills melt into the sky instead of ending.
-            float haze = clamp((distance(fragPosition, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, haze * haze), colDiffuse.a * fragColor.a);
+            finalColor = vec4(mix(lit, fogColor, fragHaze), colDiffuse.a * fragColor.a);
         }
         """;
 

@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = SceneView.From(camera);
         var volume = ViewVolume.From(camera);
         var look = SceneLighting.Current;
-        SkyBackdrop.Draw(view.Background, look);
+        SkyBackdrop.Clear(view.Background, look);
         lighting.Apply(look, camera.transform.Position);
         batches.Collect(MeshRenderer.All.Items, meshes.Fits, volume);
 
@@ -57,6 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(1);
+        SkyBackdrop.DrawBehind(look, view);
         shadows.Draw(material, look, volume);
         MarkingRenderer.Draw(camera);
         effects.Draw(camera);

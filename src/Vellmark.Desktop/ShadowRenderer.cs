@@ -13,7 +13,7 @@ internal sealed class ShadowRenderer : IDisposable
 {
     // Lifted clear of roads and platform surfaces, which stand a little above the ground plane.
     private const float Lift = 0.075f;
-    private const int Sides = 20;
+    private const int Sides = 10;
 
     private readonly Mesh disc = BuildDisc();
     private readonly List<Matrix4x4> placements = [];
@@ -51,38 +51,27 @@ internal sealed class ShadowRenderer : IDisposable
 
     public void Dispose() => Raylib.UnloadMesh(disc);
 
-    /// <summary>A unit disc facing up: a centre vertex and a rim, opaque in the middle and fading out to the rim.</summary>
+    /// <summary>
+    /// A unit disc facing up: opaque at the centre, clear at the rim, few corners (software GL pays per triangle, and
+    /// the blur hides the corners at the sizes shadows are seen).
+    /// </summary>
     private static Mesh BuildDisc()
     {
-        var positions = new Vector3[(2 * Sides) + 1];
+        var positions = new Vector3[Sides + 1];
         var normals = new Vector3[positions.Length];
         var colors = new Raylib_cs.Color[positions.Length];
         Array.Fill(normals, Vector3.UnitY);
-        positions[0] = Vector3.Zero;
         colors[0] = new Raylib_cs.Color(255, 255, 255, 255);
+        var indices = new ushort[Sides * 3];
         for (var i = 0; i < Sides; i++)
         {
-            var angle = 2 * MathF.PI * i / Sides;
-            var (sin, cos) = MathF.SinCos(angle);
-            // An inner ring at half the radius keeps the core dark, so the falloff reads as a shadow, not a cone.
-            positions[1 + i] = new Vector3(cos * 0.5f, 0, sin * 0.5f);
-            colors[1 + i] = new Raylib_cs.Color(255, 255, 255, 190);
-            positions[1 + Sides + i] = new Vector3(cos, 0, sin);
-            colors[1 + Sides + i] = new Raylib_cs.Color(255, 255, 255, 0);
+            var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / Sides);
+            positions[1 + i] = new Vector3(cos, 0, sin);
+            colors[1 + i] = new Raylib_cs.Color(255, 255, 255, 0);
+            indices[(3 * i) + 1] = (ushort)(1 + ((i + 1) % Sides));
+            indices[(3 * i) + 2] = (ushort)(1 + i);
         }
 
-        var indices = new List<ushort>();
-        for (var i = 0; i < Sides; i++)
-        {
-            var next = (i + 1) % Sides;
-            var inner = (ushort)(1 + i);
-            var innerNext = (ushort)(1 + next);
-            var outer = (ushort)(1 + Sides + i);
-            var outerNext = (ushort)(1 + Sides + next);
-            indices.AddRange([0, innerNext, inner]);
-            indices.AddRange([inner, innerNext, outerNext, inner, outerNext, outer]);
-        }
-
-        return MeshUpload.From(positions, normals, colors, CollectionsMarshal.AsSpan(indices));
+        return MeshUpload.From(positions, normals, colors, indices);
     }
 }
