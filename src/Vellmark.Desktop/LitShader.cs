@@ -8,6 +8,8 @@ namespace Vellmark.Desktop;
 /// </summary>
 internal static class LitShader
 {
+    // Lit per vertex: the primitives are low-poly with flat faces, where per-vertex light is exact, and software GL
+    // pays for every value it interpolates per pixel, so the fragment stage only writes one colour.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -17,45 +19,38 @@ internal static class LitShader
         in mat4 instanceTransform;
         // With instancing raylib's mvp leaves out the model matrix; each instance brings its own.
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragHaze;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
         uniform vec3 eyePosition;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
+        out vec4 fragColor;
         void main()
         {
-            fragColor = vertexColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // Distance haze towards the horizon's colour, so far hills melt into the sky instead of ending. Per
-            // vertex: software GL pays for every fragment, and haze changes slowly across a face.
-            float haze = clamp((distance(world.xyz, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragHaze = haze * haze;
             // The inverse transpose keeps normals perpendicular to surfaces under non-uniform scale.
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Faces turned up read lighter than faces turned down even where the light misses both.
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * vertexColor.rgb * min(ambient + lightColor * diffuse, vec3(1.0));
+            // Distance haze towards the horizon's colour, so far hills melt into the sky instead of ending.
+            float haze = clamp((distance(world.xyz, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, haze * haze), colDiffuse.a * vertexColor.a);
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in float fragHaze;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Faces turned up read lighter than faces turned down even where the light misses both.
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * fragColor.rgb * min(ambient + lightColor * diffuse, vec3(1.0));
-            finalColor = vec4(mix(lit, fogColor, fragHaze), colDiffuse.a * fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
