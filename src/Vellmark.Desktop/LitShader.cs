@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Vellmark.Desktop;
@@ -9,43 +8,51 @@ namespace Vellmark.Desktop;
 /// </summary>
 internal static class LitShader
 {
+    // Lit per vertex: the primitives are low-poly with flat faces, where per-vertex light is exact, and software GL
+    // pays for every value it interpolates per pixel, so the fragment stage only writes one colour.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        // Meshes without colours (raylib's shapes) get white here, so only the terrain and shadows tint by vertex.
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         // With instancing raylib's mvp leaves out the model matrix; each instance brings its own.
         uniform mat4 mvp;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
         void main()
         {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // The inverse transpose keeps normals perpendicular to surfaces under non-uniform scale.
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Faces turned up read lighter than faces turned down even where the light misses both.
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = colDiffuse.rgb * vertexColor.rgb * min(ambient + lightColor * diffuse, vec3(1.0));
+            // Distance haze towards the horizon's colour, so far hills melt into the sky instead of ending.
+            float haze = clamp((distance(world.xyz, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, haze * haze), colDiffuse.a * vertexColor.a);
+            gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Faces turned up read lighter than faces turned down even where the light misses both.
-            float ambient = mix(0.22, 0.42, n.y * 0.5 + 0.5);
-            finalColor = vec4(colDiffuse.rgb * min(ambient + 0.7 * diffuse, 1.0), colDiffuse.a);
+            finalColor = fragColor;
         }
         """;
-
-    /// <summary>
-    /// Travel direction of the light: down, across and away from a camera looking along +Z, so the top,
-    /// front and side faces of a box all get different shades.
-    /// </summary>
-    private static readonly Vector3 lightDirection = Vector3.Normalize(new Vector3(0.5f, -1f, 0.7f));
 
     /// <summary>Compiles the shader; needs an open window. Whoever holds it unloads it (a material does so with itself).</summary>
     public static Shader Load()
@@ -62,7 +69,6 @@ internal static class LitShader
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
 
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
         return shader;
     }
 }

@@ -18,6 +18,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Camera defaultCamera = SceneView.CreateDefaultCamera();
     private readonly Material material;
     private readonly EffectRenderer effects;
+    private readonly SceneLighting lighting;
+    private readonly TerrainMesh terrain = new();
+    private readonly ShadowRenderer shadows = new();
 
     /// <summary>Needs an open window: meshes and the shader are uploaded here.</summary>
     public SceneRenderer(SpriteTextures textures)
@@ -25,14 +28,18 @@ internal sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = LitShader.Load();
         effects = new EffectRenderer(textures);
+        lighting = new SceneLighting(material.Shader);
     }
 
     public void Draw()
     {
         var camera = Camera.main ?? defaultCamera;
         var view = SceneView.From(camera);
-        Raylib.ClearBackground(view.Background.ToRaylib());
-        batches.Collect(MeshRenderer.All.Items, meshes.Fits, ViewVolume.From(camera));
+        var volume = ViewVolume.From(camera);
+        var look = SceneLighting.Current;
+        SkyBackdrop.Clear(view.Background, look);
+        lighting.Apply(look, camera.transform.Position);
+        batches.Collect(MeshRenderer.All.Items, meshes.Fits, volume);
 
         // BeginMode3D sets up depth testing and the matrix stack; the camera's own matrices then replace raylib's.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45, CameraProjection.Perspective));
@@ -41,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // The engine's left-handed view mirrors triangle winding, so the faces to drop are the front-wound ones.
         Rlgl.SetCullFace(0);
+        terrain.Draw(material);
         // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
         var ordered = batches.Ordered;
         for (var i = 0; i < ordered.Count; i++)
@@ -49,6 +57,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(1);
+        SkyBackdrop.DrawBehind(look, view);
+        shadows.Draw(material, look, volume);
         MarkingRenderer.Draw(camera);
         effects.Draw(camera);
         Raylib.EndMode3D();
@@ -59,6 +69,8 @@ internal sealed class SceneRenderer : IDisposable
         // The material unloads its shader along with it.
         Raylib.UnloadMaterial(material);
         meshes.Dispose();
+        terrain.Dispose();
+        shadows.Dispose();
     }
 
     private unsafe void DrawBatch(InstanceBatch batch)
