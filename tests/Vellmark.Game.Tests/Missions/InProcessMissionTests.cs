@@ -8,7 +8,7 @@ namespace Vellmark.Game.Tests.Missions;
 /// A mission card against the real service hosted in the test process on loopback, over a fresh SQLite file,
 /// with the service's clock in the test's hand. The mission costs 10 stars and lasts 61 s.
 /// </summary>
-public sealed class InProcessMissionTests : OnlineFixture, IAsyncLifetime
+public sealed class InProcessMissionTests() : OnlineFixture(TimeSpan.FromSeconds(30)), IAsyncLifetime
 {
     // A poll is due after its 5 s; one step more makes sure it has gone out before the answer is awaited.
     private const float Step = 0.1f;

@@ -6,7 +6,7 @@ namespace Vellmark.Game.Tests.Online;
 /// The game's requests against the real web service, started in this process on loopback with its SQLite file in a
 /// temporary folder and a clock the test moves: what the desktop client does on every start, step by step.
 /// </summary>
-public sealed class InProcessServiceTests : OnlineFixture, IAsyncLifetime
+public sealed class InProcessServiceTests() : OnlineFixture(TimeSpan.FromSeconds(30)), IAsyncLifetime
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-service-").FullName;
     private readonly MovableClock serviceClock = new(new DateTimeOffset(2026, 12, 26, 9, 0, 0, TimeSpan.Zero));

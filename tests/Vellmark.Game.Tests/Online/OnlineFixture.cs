@@ -12,10 +12,18 @@ public abstract class OnlineFixture : LevelFixture
 {
     protected static readonly TimeSpan TransportTimeout = TimeSpan.FromSeconds(0.5);
 
-    private readonly HttpClientTransport transport = new(TransportTimeout);
+    private readonly HttpClientTransport transport;
+    private readonly TimeSpan settleLimit;
 
-    protected OnlineFixture()
+    /// <param name="transportTimeout">
+    /// How long one answer may take. The fault tests keep the half second their time-outs are measured against; tests
+    /// against the real service give it longer, since its first answers (database and code warming up) can take
+    /// seconds on a busy machine.
+    /// </param>
+    protected OnlineFixture(TimeSpan? transportTimeout = null)
     {
+        transport = new(transportTimeout ?? TransportTimeout);
+        settleLimit = (transportTimeout ?? TransportTimeout) + TimeSpan.FromSeconds(10);
         World.Services.Set(ServiceConfig.At(Service.Url));
         World.Services.Set<IHttpTransport>(transport);
         World.Services.Set<IDeviceFacts>(Device);
@@ -31,7 +39,7 @@ public abstract class OnlineFixture : LevelFixture
     /// <summary>Points the game at an address where nothing listens.</summary>
     protected void UseRefusingService() => World.Services.Set(ServiceConfig.At(FaultyService.Refusing()));
 
-    /// <summary>Runs zero-length frames until no request waits for an answer (at most 10 s of real time).</summary>
+    /// <summary>Runs zero-length frames until no request waits for an answer (at most the time-out and 10 s more of real time).</summary>
     protected void Settle()
     {
         var clock = Stopwatch.StartNew();
@@ -41,7 +49,7 @@ public abstract class OnlineFixture : LevelFixture
             Thread.Yield();
         }
         while ((GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) || AnalyticsUploader.instance?.IsAwaitingAnswer == true)
-            && clock.Elapsed < TimeSpan.FromSeconds(10));
+            && clock.Elapsed < settleLimit);
         World.Frame(0);
     }
 
