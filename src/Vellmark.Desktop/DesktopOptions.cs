@@ -57,6 +57,9 @@ internal sealed class DesktopOptions
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>The command line named a window size, which then wins over the one in the settings.</summary>
+    public bool SizeGiven { get; private set; }
+
     /// <summary>Number of frames to run before stopping; null runs until the window is closed.</summary>
     public int? Frames { get; private set; }
 
@@ -143,9 +146,9 @@ internal sealed class DesktopOptions
             case "--seed":
                 return ParseInt(name, value, int.MinValue, int.MaxValue, v => Seed = v);
             case "--width":
-                return ParseInt(name, value, 1, MaxWindowSide, v => Width = v);
+                return ParseInt(name, value, 1, MaxWindowSide, v => { Width = v; SizeGiven = true; });
             case "--height":
-                return ParseInt(name, value, 1, MaxWindowSide, v => Height = v);
+                return ParseInt(name, value, 1, MaxWindowSide, v => { Height = v; SizeGiven = true; });
             case "--frames":
                 return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
             case "--probe":

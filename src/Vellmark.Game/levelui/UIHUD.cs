@@ -92,12 +92,12 @@ public class UIHUD : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.F) && !IsTimeHeldByPanel())
+        if (Input.GetKeyDown(Shortcuts.FastForward) && !IsTimeHeldByPanel())
         {
             ToggleFastForward();
         }
 
-        if (Input.GetKeyDown(Key.P) || (Input.GetKeyDown(Key.Escape) && EscapeIsFree()))
+        if (Input.GetKeyDown(Shortcuts.Pause) || (Input.GetKeyDown(Shortcuts.Cancel) && EscapeIsFree()))
         {
             TogglePause();
         }
