@@ -37,14 +37,8 @@ public static class KeyBindings
     /// <summary>The key bound to <paramref name="action"/>: the stored choice, else the default; null for an unknown action.</summary>
     public static Key? Of(string action)
     {
-        var row = Row(action);
-        if (row == null)
-        {
-            return null;
-        }
-
-        var stored = Prefs.GetInt(KeyPrefix + action, -1);
-        return Enum.IsDefined(typeof(Key), stored) ? (Key)stored : row.defaultKey;
+        var idx = RowIndex(action);
+        return idx < 0 ? null : Bound()[idx];
     }
 
     /// <summary>The action that <paramref name="key"/> is bound to, or null.</summary>
@@ -78,7 +72,8 @@ public static class KeyBindings
             return false;
         }
 
-        Prefs.SetInt(KeyPrefix + action, (int)key);
+        Prefs.SetInt(Row(action)!.StoreKey, (int)key);
+        Forget();
         return true;
     }
 
@@ -87,8 +82,10 @@ public static class KeyBindings
     {
         foreach (var row in Table)
         {
-            Prefs.DeleteKey(KeyPrefix + row.action);
+            Prefs.DeleteKey(row.StoreKey);
         }
+
+        Forget();
     }
 
     /// <summary>How a key is written on buttons: "1" for the digit one, "Space" for the space bar.</summary>
@@ -99,16 +96,36 @@ public static class KeyBindings
         _ => key.Value.ToString(),
     };
 
-    private static KeyBinding? Row(string action)
+    private static KeyBinding? Row(string action) => RowIndex(action) is var idx and >= 0 ? Table[idx] : null;
+
+    private static int RowIndex(string action)
     {
-        foreach (var row in Table)
+        for (var i = 0; i < Table.Count; i++)
         {
-            if (row.action == action)
+            if (Table[i].action == action)
             {
-                return row;
+                return i;
             }
         }
 
-        return null;
+        return -1;
+    }
+
+    // The keys are read every frame by the buttons; the store is read once per world and again after a change.
+    private static Key[] Bound() => World.Current.Services.GetOrAdd(static () => new BoundKeys(Read())).keys;
+
+    private static void Forget() => World.Current.Services.Set(new BoundKeys(Read()));
+
+    private static Key[] Read()
+    {
+        var keys = new Key[Table.Count];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            // Keys are numbered from 0 without gaps.
+            var stored = Prefs.GetInt(Table[i].StoreKey, -1);
+            keys[i] = stored >= 0 && stored <= (int)Key.RightAlt ? (Key)stored : Table[i].defaultKey;
+        }
+
+        return keys;
     }
 }
