@@ -112,7 +112,8 @@ public class UIHUD : Component
         !UIPerkScreen.IsOpen()
         && !(UIGameOverScreen.instance?.IsShown() ?? false)
         && !UIControl.HasSomethingToCancel()
-        && !UIControl.EscapeTakenThisFrame();
+        && !UIControl.EscapeTakenThisFrame()
+        && !DialogueBox.TakesKeys();
 
     /// <summary>Switches between normal and fast game time; any other scale (a stopped game) goes back to normal.</summary>
     public void ToggleFastForward()
