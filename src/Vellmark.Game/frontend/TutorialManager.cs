@@ -148,7 +148,7 @@ public class TutorialManager : Component
 
     private bool Done => currentTutorialState == TutorialState.tutorialDone;
 
-    private void OnTowerButtonTouched()
+    public void OnTowerButtonTouched()
     {
         Log.Info("Tower button touched");
         if (currentTutorialState == TutorialState.start)
@@ -191,7 +191,7 @@ public class TutorialManager : Component
         Log.Info(tower.constructState == UnitTower._ConstructState.Upgrade ? "OnNewTowerConstructing -> UPGRADING" : "OnNewTowerConstructing -> BUILDING");
     }
 
-    private void OnTowerSelected()
+    public void OnTowerSelected()
     {
         Log.Info("UP -> TowerSelected");
         if (!Done)
@@ -200,7 +200,7 @@ public class TutorialManager : Component
         }
     }
 
-    private void OnTowerDeSelected()
+    public void OnTowerDeSelected()
     {
         Log.Info("UP -> TowerDeSelected");
         if (currentTutorialState != TutorialState.upgradedOneTower && !Done && buildedTowers.Count >= 2)
@@ -209,7 +209,7 @@ public class TutorialManager : Component
         }
     }
 
-    private void OnTowerUpgradeSelected()
+    public void OnTowerUpgradeSelected()
     {
         Log.Info("UP -> TowerUpgradeSelected");
         if (!Done)

@@ -58,13 +58,12 @@ public class UsernamePanelController : Component
 
     public void SaveButtonTouched()
     {
-        var name = entered.Trim();
-        if (name.Length < MinLength)
+        if (entered.Length < MinLength)
         {
             return;
         }
 
-        UsernameHandler.SaveUsername(name);
+        UsernameHandler.SaveUsername(entered);
         Callback?.Invoke();
         gameObject.SetActive(false);
         UndestroyAble.Analytics("Enter Username", "", "user");
