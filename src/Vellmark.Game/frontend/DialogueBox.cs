@@ -74,6 +74,7 @@ public class DialogueBox : Component
         {
             typed = MathF.Min(typed + (lettersPerSecond * World.Current.Clock.UnscaledDeltaTime), lines[0].text.Length);
             Refresh();
+            ReportWhole();
         }
 
         if (Input.GetKeyDown(Key.Escape))
@@ -100,6 +101,7 @@ public class DialogueBox : Component
         {
             typed = lines[0].text.Length;
             Refresh();
+            ReportWhole();
             return;
         }
 
@@ -118,6 +120,14 @@ public class DialogueBox : Component
         {
             typed = lines[0].text.Length;
             Advance();
+        }
+    }
+
+    private void ReportWhole()
+    {
+        if (LineComplete)
+        {
+            Log.Info(speakerName + " says: " + lines[0].text);
         }
     }
 

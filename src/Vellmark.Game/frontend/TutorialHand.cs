@@ -28,6 +28,7 @@ public class TutorialHand : Component
     public void PointAt(GameObject target, bool placeAbove)
     {
         gameObject.SetActive(true);
+        var moved = element != target || above != placeAbove;
         element = target;
         worldPoint = null;
         above = placeAbove;
@@ -48,12 +49,18 @@ public class TutorialHand : Component
         transform.LocalRotation = placeAbove ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
         transform.LocalScale = Vector3.One;
         Show(placeAbove ? pointDown : pointUp);
+        if (moved && target.GetComponent<RectTransform>() is { canvas: not null } shown)
+        {
+            var at = shown.GetScreenRect().center;
+            Log.Info($"Tutorial hand: {(placeAbove ? "above" : "below")} {target.name} at ({Pixels(at.X)}, {Pixels(at.Y)})");
+        }
     }
 
     /// <summary>Puts the hand over the screen point of <paramref name="world"/>, pointing down at it.</summary>
     public void PointAtWorld(Vector3 world)
     {
         gameObject.SetActive(true);
+        var moved = worldPoint != world;
         element = null;
         worldPoint = world;
         above = true;
@@ -71,10 +78,21 @@ public class TutorialHand : Component
         transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         transform.LocalScale = Vector3.One;
         Show(pointDown);
+        if (moved && ViewProjection.Current.WorldToScreenPoint(world) is { } screen)
+        {
+            Log.Info($"Tutorial hand: over the map at ({Pixels(screen.X)}, {Pixels(screen.Y)})");
+        }
     }
+
+    private static string Pixels(float value) => MathF.Round(value).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
 
     public void Hide()
     {
+        if (gameObject.ActiveSelf)
+        {
+            Log.Info("Tutorial hand: hidden");
+        }
+
         element = null;
         worldPoint = null;
         gameObject.SetActive(false);

@@ -71,6 +71,7 @@ public class TutorialManager : Component
     public void ChangeState(TutorialState state)
     {
         currentTutorialState = state;
+        Log.Info("Tutorial step: " + state);
         tutorialStateChangedCallback?.Invoke();
     }
 
@@ -115,6 +116,7 @@ public class TutorialManager : Component
             case TutorialState.startedWaveOne:
                 currentTutorialState = TutorialState.tutorialDone;
                 tutorialDone = true;
+                Log.Info("Tutorial step: " + TutorialState.tutorialDone);
                 UIMessage.DisplayMessage("Build more towers!");
                 hand?.Hide();
                 break;

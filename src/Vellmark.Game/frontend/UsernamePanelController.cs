@@ -23,6 +23,7 @@ public class UsernamePanelController : Component
 
     public void Show()
     {
+        Log.Info("Asking the player's name");
         gameObject.SetActive(true);
         UI.SetText(usernameText, entered);
     }
@@ -64,6 +65,7 @@ public class UsernamePanelController : Component
         }
 
         UsernameHandler.SaveUsername(entered);
+        Log.Info("User name saved");
         Callback?.Invoke();
         gameObject.SetActive(false);
         UndestroyAble.Analytics("Enter Username", "", "user");
