@@ -30,13 +30,12 @@ public class SettingsPanel : Component
         }
 
         rowTemplate.SetActive(false);
-        var volumes = GetComponent<SettingsController>();
-        var music = Row(generalColumn, "settings_music", null, null, null);
-        var effects = Row(generalColumn, "settings_effects", null, null, null);
-        if (volumes != null)
+        // The volumes keep their own labels; their step buttons are wired here so each change is reported too.
+        if (GetComponent<SettingsController>() is { } volumes)
         {
-            (volumes.musicPercentageText, volumes.musicDownButton, volumes.musicUpButton) = (music.ValueLabel, music.Minus, music.Plus);
-            (volumes.effectsPercentageText, volumes.effectsDownButton, volumes.effectsUpButton) = (effects.ValueLabel, effects.Minus, effects.Plus);
+            var music = Row(generalColumn, "settings_music", null, volumes.DecreaseMusicVolume, volumes.IncreaseMusicVolume);
+            var effects = Row(generalColumn, "settings_effects", null, volumes.DecreaseEffectsVolume, volumes.IncreaseEffectsVolume);
+            (volumes.musicPercentageText, volumes.effectsPercentageText) = (music.ValueLabel, effects.ValueLabel);
         }
 
         Setting("settings_full_screen", () => OnOff(GameSettings.FullScreen), () => GameSettings.FullScreen = !GameSettings.FullScreen, null);
@@ -67,7 +66,11 @@ public class SettingsPanel : Component
         UI.OnClick(resetKeysButton, ResetKeys);
     }
 
-    public override void Start() => Refresh();
+    public override void Start()
+    {
+        Refresh();
+        Report();
+    }
 
     public override void Update()
     {
@@ -116,6 +119,7 @@ public class SettingsPanel : Component
         }
 
         Refresh();
+        Report();
     }
 
     public void ResetKeys()
@@ -153,6 +157,7 @@ public class SettingsPanel : Component
             {
                 change();
                 Refresh();
+                Report();
             });
         }
     }
@@ -169,6 +174,11 @@ public class SettingsPanel : Component
             UI.SetText(row.ValueLabel, waitingFor == binding.action ? TranslationController.Translate("settings_press_key") : KeyBindings.Label(KeyBindings.Of(binding.action)));
         }
     }
+
+    // One line with what the panel holds, so a change can be followed in the log.
+    private static void Report() => Log.Info(
+        "Settings: music " + SettingsController.PercentText(SoundController.GetMusicVolume()) + ", interface " + Number(GameSettings.InterfaceScalePercent)
+        + "%, next wave " + KeyBindings.Label(Shortcuts.NextWave));
 
     private static string OnOff(bool on) => TranslationController.Translate(on ? "settings_on" : "settings_off");
 
