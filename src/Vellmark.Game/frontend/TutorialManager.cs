@@ -30,7 +30,17 @@ public class TutorialManager : Component
 
     private UITowerSelect? towerPanel;
 
-    public override void Awake() => World.Current.Registry.RegisterIfNone(this);
+    public override void Awake()
+    {
+        // A run asked to play the level plainly: the tutorial, its hand and the commander stay away.
+        if (World.Current.Services.Get<InterfaceOptions>() is { NoTutorial: true })
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+
+        World.Current.Registry.RegisterIfNone(this);
+    }
 
     public override void Start()
     {
