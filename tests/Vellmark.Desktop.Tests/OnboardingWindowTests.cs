@@ -25,7 +25,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
         // The first line and the hand above the first build button.
         var first = await hand.Next("above");
         await game.WaitForLog("Commander says: Commander, the enemy is on its way! What shall we call you?");
-        await game.Screenshot(Shot("tutorial-dialogue.png"));
+        await game.Screenshot(Path.Combine(folder, "tutorial-dialogue.png"));
         await game.Press(Key.Space);
         await game.WaitForLog("Asking the player's name");
         await game.Xdotool("type", "--delay", "60", "Ada");
@@ -42,7 +42,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
         await game.ButtonDown(PointerButton.Primary);
         await game.WaitFor("a tower dragged from the bar", static s => s.Drag != null);
         var platform = await hand.Next("over the map");
-        await game.Screenshot(Shot("tutorial-hand.png"));
+        await game.Screenshot(Path.Combine(folder, "tutorial-hand.png"));
         await Drop(game, platform, "builtSecondtTower");
 
         var tower = await hand.Next("over the map");
@@ -65,24 +65,6 @@ public sealed partial class OnboardingWindowTests : IDisposable
         Assert.Equal(
             ["selectedFirstTower", "builtFirstTower", "selectSecondTower", "selectedSecondTower", "builtSecondtTower", "selectedOneTowerForUpgrade", "upgradedOneTower", "startedWaveOne", "tutorialDone"],
             steps.Where((step, i) => i == 0 || step != steps[i - 1]));
-    }
-
-    private static string Shot(string name)
-    {
-        var docs = Path.Combine(RepoRoot(), "docs", "screenshots");
-        Directory.CreateDirectory(docs);
-        return Path.Combine(docs, name);
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Vellmark.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? AppContext.BaseDirectory;
     }
 
     /// <summary>Drags from the build button at <paramref name="from"/> onto the platform point and waits for the step.</summary>

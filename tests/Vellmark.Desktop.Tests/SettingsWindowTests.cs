@@ -26,7 +26,7 @@ public sealed class SettingsWindowTests : IDisposable
             await game.ClickAt(SettingsX, SettingsY);
             await game.WaitForLog("Main menu: Settings open");
             await game.WaitForLog("Settings: music 5%, interface 100%, next wave Space");
-            await game.Screenshot(Path.Combine(RepoRoot(), "docs", "screenshots", "settings-panel.png"));
+            await game.Screenshot(Path.Combine(folder, "settings-panel.png"));
 
             await game.ClickAt(PlusX, MusicY);
             await game.WaitForLog("Settings: music 10%, interface 100%, next wave Space");
@@ -49,16 +49,5 @@ public sealed class SettingsWindowTests : IDisposable
             await game.WaitForLog("Settings: music 10%, interface 125%, next wave N");
             await game.Quit();
         }
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Vellmark.sln")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? AppContext.BaseDirectory;
     }
 }
