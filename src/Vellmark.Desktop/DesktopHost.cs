@@ -158,14 +158,16 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No MSAA: it is slow in software GL and screen read-back must give the drawn pixels exactly.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Vellmark");
+        var (width, height) = WindowSettings.OpeningSize(options);
+        Raylib.InitWindow(width, height, "Vellmark");
         x11.Dispose();
 
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            // Unpaced when measuring, so the numbers show the headroom under the 60 FPS cap.
-            Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
+            // Unpaced when measuring, so the numbers show the headroom under the frame cap.
+            Raylib.SetTargetFPS(options.FrameStats ? 0 : GameSettings.FrameCap);
+            GameSettings.Apply();
             var input = RaylibInput.Install(world);
             probe?.Observe(input);
             world.Services.Set<ISharing>(new DesktopSharing());
@@ -208,6 +210,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         Probe? probe, WindowApplication application)
     {
         var rendered = 0;
+        var window = new WindowSettings(paced: !options.FrameStats);
         var stats = options.FrameStats ? new FrameStats(options.Frames!.Value) : null;
         var budget = new SpeedBudget();
         // A script plays the first level the player enters, on that level's own clock: a run may start in the menu.
@@ -230,11 +233,11 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             stats?.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                // A plain fullscreen toggle from a smaller window leaves the framebuffer and screen sizes apart here;
-                // borderless windowed covers the monitor correctly.
-                Raylib.ToggleBorderlessWindowed();
+                // The same switch as the settings panel's, so it is stored too.
+                GameSettings.FullScreen = !GameSettings.FullScreen;
             }
 
+            window.Apply();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             probe?.FrameStarting();
             AppLifecycle.Current.ReportPause(Raylib.IsWindowMinimized());

@@ -24,8 +24,29 @@ internal sealed class DesktopNativeServices : INativeServices
 
     private readonly List<Action> waitingForAnswer = [];
     private GameObject? dialog;
+    private GameObject? rating;
 
-    public void RequestStoreRating() => Log.Info("Store rating prompt requested (the desktop build is not sold through a store)");
+    /// <summary>Asks, in an in-game panel, whether the player would rate the game, and logs the answer.</summary>
+    public void RequestStoreRating()
+    {
+        if (rating != null && !rating.IsDestroyed)
+        {
+            return;
+        }
+
+        var root = new GameObject("Store Rating");
+        root.AddComponent<Canvas>().sortOrder = 100;
+        var box = Element("Rating Box", root, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 170));
+        box.AddComponent<Image>().color = new Engine.Rendering.Color(0.09f, 0.13f, 0.19f, 0.95f);
+        var question = Element("Rating Question", box, new(0.5f, 0), new(0.5f, 0), new(0, 60), new(500, 80)).AddComponent<Text>();
+        question.text = TranslationController.Translate("rating_question");
+        question.fontSize = 20;
+        question.alignment = Alignment.MiddleCenter;
+        AddButton(box, "Rate Button", new(-120, -40), TranslationController.Translate("rating_yes"), new(0.18f, 0.49f, 0.29f, 1), () => AnswerRating("rate"));
+        AddButton(box, "Later Button", new(120, -40), TranslationController.Translate("rating_no"), new(0.23f, 0.29f, 0.37f, 1), () => AnswerRating("not now"));
+        rating = root;
+        Log.Info("Asking for a store rating");
+    }
 
     public void RequestNotificationPermission(int options, Action<string> finished) =>
         WhenAnswered(() => finished(Prefs.GetInt(PermissionKey) == Allowed ? "Authorized" : "Denied"));
@@ -108,6 +129,13 @@ internal sealed class DesktopNativeServices : INativeServices
         var waiting = waitingForAnswer.ToList();
         waitingForAnswer.Clear();
         waiting.ForEach(static a => a());
+    }
+
+    private void AnswerRating(string answer)
+    {
+        Log.Info("Store rating answer: " + answer);
+        GameObject.Destroy(rating);
+        rating = null;
     }
 
     private GameObject BuildDialog()

@@ -28,6 +28,7 @@ internal sealed class DesktopOptions
           --target-mode MODE   how an ability gets its target: drag (press its button, let go over the map) or
                                deploy (press its button, then click the map)
           --touch              buttons act on the second tap; the first shows what they do
+          --no-tutorial        play the onboarding level without its tutorial
           --video-outcome HOW  test aid: every rewarded video ends by itself as finished, skipped or failed
           --probe PORT         test aid: report frames, input and game state to a test listening on
                                127.0.0.1:PORT, one line per event, and take its screenshot and quit commands
@@ -56,6 +57,9 @@ internal sealed class DesktopOptions
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
+
+    /// <summary>The command line named a window size, which then wins over the one in the settings.</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>Number of frames to run before stopping; null runs until the window is closed.</summary>
     public int? Frames { get; private set; }
@@ -90,7 +94,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is "--headless" or "--help" or "--frame-stats" or "--touch")
+            if (name is "--headless" or "--help" or "--frame-stats" or "--touch" or "--no-tutorial")
             {
                 parsed.Headless |= name == "--headless";
                 parsed.FrameStats |= name == "--frame-stats";
@@ -98,6 +102,11 @@ internal sealed class DesktopOptions
                 if (name == "--touch")
                 {
                     parsed.Interface = parsed.Interface with { TouchMode = true };
+                }
+
+                if (name == "--no-tutorial")
+                {
+                    parsed.Interface = parsed.Interface with { NoTutorial = true };
                 }
 
                 continue;
@@ -143,9 +152,9 @@ internal sealed class DesktopOptions
             case "--seed":
                 return ParseInt(name, value, int.MinValue, int.MaxValue, v => Seed = v);
             case "--width":
-                return ParseInt(name, value, 1, MaxWindowSide, v => Width = v);
+                return ParseInt(name, value, 1, MaxWindowSide, v => { Width = v; SizeGiven = true; });
             case "--height":
-                return ParseInt(name, value, 1, MaxWindowSide, v => Height = v);
+                return ParseInt(name, value, 1, MaxWindowSide, v => { Height = v; SizeGiven = true; });
             case "--frames":
                 return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
             case "--probe":

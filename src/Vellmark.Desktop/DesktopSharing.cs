@@ -19,7 +19,7 @@ internal sealed class DesktopSharing : ISharing
 
     public void ShowShareSheet(string text, string url, Action<ShareResult> completed)
     {
-        Raylib.SetClipboardText(text + " " + url);
+        Raylib.SetClipboardText(url.Length > 0 ? text + " " + url : text);
         Log.Info(CopiedNotice);
         Fortix.PopupMessage(CopiedNotice);
         completed(ShareResult.Done);

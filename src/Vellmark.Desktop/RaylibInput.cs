@@ -25,12 +25,15 @@ internal sealed class RaylibInput : IInputSource
 
     public int TouchCount => touches.Count;
 
+    public string TypedText { get; private set; } = "";
+
     /// <summary>Makes the window the input of <paramref name="world"/>; needs an open window.</summary>
     public static RaylibInput Install(World world)
     {
         var input = new RaylibInput();
         world.Services.Set<IInputSource>(input);
         world.FrameStarting += input.TakeTouches;
+        world.FrameStarting += input.TakeTypedText;
         return input;
     }
 
@@ -79,6 +82,18 @@ internal sealed class RaylibInput : IInputSource
     };
 
     /// <summary>This frame's fingers; one lifted since the last frame is reported once more as ended.</summary>
+    // Raylib queues typed characters until they are asked for; they are taken once per frame.
+    private void TakeTypedText()
+    {
+        var typed = "";
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            typed += char.ConvertFromUtf32(c);
+        }
+
+        TypedText = typed;
+    }
+
     private void TakeTouches()
     {
         previous.Clear();

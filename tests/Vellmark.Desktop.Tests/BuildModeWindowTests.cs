@@ -35,7 +35,7 @@ public sealed class BuildModeWindowTests : IDisposable
     public async Task One_tower_is_built_and_the_mode_shows_on_screen(string mode, (int Left, int Top, int Right, int Bottom) area, string colour)
     {
         var shot = Path.Combine(folder, mode + ".png");
-        await using var game = await GameWindow.Start(["--scene", "Level 1", "--build-mode", mode]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", mode]);
         await (mode == "pie" ? BuildWithThePie(game) : BuildByDragging(game));
         await game.Screenshot(shot);
         var run = await game.Quit();

@@ -13,7 +13,7 @@ public sealed class FullscreenTests : IDisposable
     public async Task F11_fills_the_display_and_the_frame_is_drawn_at_that_size()
     {
         var path = System.IO.Path.Combine(folder, "full.png");
-        await using var game = await GameWindow.Start(["--scene", "Level 1", "--width", "800", "--height", "450"]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point", "--width", "800", "--height", "450"]);
 
         await game.MoveTo(100, 100);
         await game.Press(Key.F11);

@@ -17,7 +17,7 @@ public sealed class LevelWindowTests : IDisposable
         // The level is captured untouched first. At 1280x720 the middle platform's centre node lies at (640, 268);
         // the bar then opens along the bottom edge with the first (60-gold) button centred at (318, 662). Space
         // calls the first wave; five seconds of game time later its creeps walk along the road.
-        await using var game = await GameWindow.Start(["--scene", "Level 1"]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point"]);
         await game.Screenshot(idle);
         await game.ClickAt(640, 268);
         await game.WaitFor("panel buildbar", "shown");

@@ -18,7 +18,7 @@ public sealed class PauseWindowTests : IDisposable
         // F12 is the window's own capture key: it writes screenshot000.png, 001 ... into the folder the client
         // started in. Two captures thirty frames apart before, during and after the pause. The pointer
         // rests on the map, away from the scrolling edges and every button.
-        await using var game = await GameWindow.Start(["--scene", "Level 1"], workingDirectory: folder);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point"], workingDirectory: folder);
         async Task Pair()
         {
             await game.Press(Key.F12);

@@ -14,7 +14,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         var path = System.IO.Path.Combine(folder, "over.png");
         var script = System.IO.Path.Combine(AppContext.BaseDirectory, "Level 1 defended.json");
-        await using var game = await GameWindow.Start(["--scene", "Level 1", "--script", script]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point", "--script", script]);
         await game.MoveTo(640, 500);
         await game.Press(Key.F);
         await game.WaitFor("state", "Over");

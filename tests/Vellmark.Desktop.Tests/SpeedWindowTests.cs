@@ -8,7 +8,7 @@ public sealed class SpeedWindowTests
     [Fact]
     public async Task F3_makes_game_time_pass_four_times_as_fast_and_F1_brings_it_back()
     {
-        await using var game = await GameWindow.Start(["--scene", "Level 1"]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point"]);
         await game.MoveTo(640, 620);
         await game.Press(Key.Space);
         await game.WaitForLog("Spawning wave-0");

@@ -14,7 +14,7 @@ public sealed class TooltipWindowTests : IDisposable
 
         // (640, 450) is a free node of the platform at the crossing; the bar then offers eight towers along the
         // bottom edge, the first centred at (318, 662). The pointer stays on it until the capture.
-        await using var game = await GameWindow.Start(["--scene", "Level 1"]);
+        await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point"]);
         await game.ClickAt(640, 450);
         await game.WaitFor("panel buildbar", "shown");
         await game.MoveTo(318, 662);

@@ -404,7 +404,35 @@ def menu_play(c):
     c.shape(polygon([(25, 18), (47, 32), (25, 46)]), '#ffffff')
 
 
+def hand(c, down):
+    # A pointing hand, the fingertip at the bottom edge (or the top when pointing up): where to press next.
+    def shape(f):
+        return f if down else (lambda x, y: f(x, 64 - y))
+    c.shape(union(shape(box(30, 17, 15, 12, round_=7)), shape(box(34, 40, 6, 19, round_=6)), shape(segment(16, 24, 12, 33, 4.5))), '#ffd9a8')
+    c.shape(shape(box(30, 7, 16, 4, round_=2)), '#3d7fd6')
+
+
+def hand_down(c):
+    hand(c, True)
+
+
+def hand_up(c):
+    hand(c, False)
+
+
+def commander(c):
+    # The commander who speaks in the tutorial: a face under a peaked cap.
+    c.shape(circle(32, 36, 17), '#e8b98f')
+    c.shape(box(32, 18, 20, 6, round_=3), '#3e5a3a')
+    c.shape(box(32, 24, 24, 2.5, round_=1), '#24361f')
+    c.shape(circle(32, 17, 2.5), '#ffd24a', outline=0)
+    c.fill(circle(26, 35, 2), '#1c1c1c')
+    c.fill(circle(38, 35, 2), '#1c1c1c')
+    c.fill(box(32, 45, 6, 1.2), '#7a4a36')
+
+
 ICONS = {
+    'hand-down': hand_down, 'hand-up': hand_up, 'commander': commander,
     'lock': menu_lock, 'play': menu_play,
     'life': hud_life, 'wave': hud_wave, 'upgrade': hud_upgrade,
     'cannon': tower_cannon, 'twin-cannon': tower_twin, 'siege-cannon': tower_siege, 'laser': tower_laser,

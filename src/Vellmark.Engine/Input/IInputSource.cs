@@ -31,6 +31,9 @@ public interface IInputSource
 
     bool GetKeyUp(Key key);
 
+    /// <summary>The characters typed this frame, in order (for text entry); none by default.</summary>
+    string TypedText => "";
+
     /// <summary>A named axis (see <see cref="InputAxes"/>); sources with analogue controls may answer their own.</summary>
     float GetAxis(string name) => InputAxes.Read(this, name);
 }

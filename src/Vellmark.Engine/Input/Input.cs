@@ -33,6 +33,9 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => Source.GetKeyUp(key);
 
+    /// <summary>The characters typed this frame.</summary>
+    public static string TypedText => Source.TypedText;
+
     /// <inheritdoc cref="IInputSource.GetAxis"/>
     public static float GetAxis(string name) => Source.GetAxis(name);
 }

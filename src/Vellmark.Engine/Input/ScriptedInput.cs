@@ -105,6 +105,11 @@ public sealed class ScriptedInput : IInputSource
 
     public Touch GetTouch(int index) => touches[index];
 
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Types <paramref name="text"/> in the next frame.</summary>
+    public ScriptedInput Type(string text) => Queue(() => TypedText += text);
+
     public bool GetKey(Key key) => keysHeld.Contains(key);
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
@@ -129,6 +134,7 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(up);
         keysDown.Clear();
         keysUp.Clear();
+        TypedText = "";
         WheelDelta = Vector2.Zero;
         touches.RemoveAll(static t => t.phase == TouchPhase.Ended);
         for (var i = 0; i < touches.Count; i++)

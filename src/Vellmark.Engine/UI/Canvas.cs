@@ -32,14 +32,14 @@ public sealed class Canvas : Component
     // Breaks ties between equal sort orders: a canvas enabled later draws over the earlier one.
     internal long enableOrder;
 
-    /// <summary>Screen pixels per reference pixel: screen width / <see cref="referenceWidth"/>.</summary>
-    public float ScaleFactor => referenceWidth > 0 ? Screen.width / referenceWidth : 1;
+    /// <summary>Screen pixels per reference pixel: screen width / <see cref="referenceWidth"/>, times the player's <see cref="InterfaceScale"/>.</summary>
+    public float ScaleFactor => (referenceWidth > 0 ? Screen.width / referenceWidth : 1) * InterfaceScale.Current;
 
     /// <summary>Reference pixels per screen pixel: <see cref="referenceWidth"/> / screen width, the inverse of <see cref="ScaleFactor"/>.</summary>
     public float ReferencePixelsPerScreenPixel => 1 / ScaleFactor;
 
-    /// <summary>The whole screen in reference pixels: <see cref="referenceWidth"/> wide and as tall as the screen's aspect makes it.</summary>
-    public Rect ReferenceRect => new(0, 0, referenceWidth > 0 ? referenceWidth : Screen.width, Screen.height / ScaleFactor);
+    /// <summary>The whole screen in reference pixels: <see cref="referenceWidth"/> wide (less at a larger interface scale) and as tall as the screen's aspect makes it.</summary>
+    public Rect ReferenceRect => new(0, 0, (referenceWidth > 0 ? referenceWidth : Screen.width) / InterfaceScale.Current, Screen.height / ScaleFactor);
 
     /// <summary>A screen position in this canvas's reference pixels.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen * ReferencePixelsPerScreenPixel;

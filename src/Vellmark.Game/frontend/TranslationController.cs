@@ -62,8 +62,11 @@ public class TranslationController : Component, ITranslationReadiness
         ServiceRequest.Persist(request);
     }
 
-    /// <summary>The language suffix of the device's language; languages without texts get English.</summary>
-    public static string GetCurrentLanguage() => Device.Facts.SystemLanguage switch
+    /// <summary>
+    /// The language suffix: the player's choice in the settings, else the device's language; languages without
+    /// texts get English.
+    /// </summary>
+    public static string GetCurrentLanguage() => GameSettings.Language is { Length: > 0 } chosen ? chosen : Device.Facts.SystemLanguage switch
     {
         "English" => "_en",
         "German" => "_de",

@@ -8,7 +8,7 @@ public static class UI
     /// <summary>Pointer <paramref name="inputID"/> (−1 the mouse, 0 the first touch) is over an interface element.</summary>
     public static bool IsCursorOnUI(int inputID) => UIInput.IsPointerOverUI(inputID);
 
-    public static float GetScaleFactor() => UIControl.GetScaleReferenceWidth() / Math.Max(1, Screen.width);
+    public static float GetScaleFactor() => UIControl.GetScaleReferenceWidth() / Math.Max(1, Screen.width) / InterfaceScale.Current;
 
     /// <summary>
     /// Pins an overlay item to a world point: the main camera's projection scaled to the interface, plus

@@ -87,7 +87,9 @@ public class UIControl : Component
             return;
         }
 
-        if (Input.GetKeyDown(Shortcuts.Cancel))
+        // Space and Esc belong to a line the commander is speaking.
+        var keysFree = !DialogueBox.TakesKeys();
+        if (keysFree && Input.GetKeyDown(Shortcuts.Cancel))
         {
             if (HasSomethingToCancel())
             {
@@ -110,7 +112,7 @@ public class UIControl : Component
             return;
         }
 
-        if (Input.GetKeyDown(Shortcuts.NextWave))
+        if (keysFree && Input.GetKeyDown(Shortcuts.NextWave))
         {
             SpawnManager.Spawn();
         }

@@ -92,12 +92,12 @@ public class UIHUD : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.F) && !IsTimeHeldByPanel())
+        if (Input.GetKeyDown(Shortcuts.FastForward) && !IsTimeHeldByPanel())
         {
             ToggleFastForward();
         }
 
-        if (Input.GetKeyDown(Key.P) || (Input.GetKeyDown(Key.Escape) && EscapeIsFree()))
+        if (Input.GetKeyDown(Shortcuts.Pause) || (Input.GetKeyDown(Shortcuts.Cancel) && EscapeIsFree()))
         {
             TogglePause();
         }
@@ -112,7 +112,8 @@ public class UIHUD : Component
         !UIPerkScreen.IsOpen()
         && !(UIGameOverScreen.instance?.IsShown() ?? false)
         && !UIControl.HasSomethingToCancel()
-        && !UIControl.EscapeTakenThisFrame();
+        && !UIControl.EscapeTakenThisFrame()
+        && !DialogueBox.TakesKeys();
 
     /// <summary>Switches between normal and fast game time; any other scale (a stopped game) goes back to normal.</summary>
     public void ToggleFastForward()

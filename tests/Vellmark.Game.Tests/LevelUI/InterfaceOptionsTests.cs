@@ -40,13 +40,14 @@ public sealed class InterfaceOptionsTests : IDisposable
         world.RunFrames(3);
     }
 
+    // "Level 1", the onboarding level, is authored to build by dragging from the bar.
     public static TheoryData<InterfaceOptions?, UIControl._BuildMode, bool, UIControl._TargetMode, bool> Choices => new()
     {
-        { null, UIControl._BuildMode.PointNBuild, false, UIControl._TargetMode.DragNDrop, false },
-        { new InterfaceOptions(), UIControl._BuildMode.PointNBuild, false, UIControl._TargetMode.DragNDrop, false },
+        { null, UIControl._BuildMode.DragNDrop, false, UIControl._TargetMode.DragNDrop, false },
+        { new InterfaceOptions(), UIControl._BuildMode.DragNDrop, false, UIControl._TargetMode.DragNDrop, false },
         { new InterfaceOptions(UIControl._BuildMode.DragNDrop, false), UIControl._BuildMode.DragNDrop, false, UIControl._TargetMode.DragNDrop, false },
         { new InterfaceOptions(UIControl._BuildMode.PointNBuild, true), UIControl._BuildMode.PointNBuild, true, UIControl._TargetMode.DragNDrop, false },
-        { new InterfaceOptions(TargetMode: UIControl._TargetMode.SelectNDeploy, TouchMode: true), UIControl._BuildMode.PointNBuild, false, UIControl._TargetMode.SelectNDeploy, true },
+        { new InterfaceOptions(TargetMode: UIControl._TargetMode.SelectNDeploy, TouchMode: true), UIControl._BuildMode.DragNDrop, false, UIControl._TargetMode.SelectNDeploy, true },
     };
 
     [Theory]
