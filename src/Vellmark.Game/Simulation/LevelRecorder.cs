@@ -114,8 +114,8 @@ public sealed class LevelRecorder : IDisposable
         }
 
         start = world.Clock.FixedTime;
+        // Written with its first action: a level only looked at leaves the last recording, perhaps one to resume, alone.
         Current = new LevelRecording { scene = scene, seed = seed };
-        Write(Current);
     }
 
     private void Note(PlayerAction action)

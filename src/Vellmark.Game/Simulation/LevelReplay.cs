@@ -137,6 +137,7 @@ public sealed class LevelReplay : IDisposable
         if (untilWave > 0 || untilTime >= 0)
         {
             world.Speed = 1;
+            Log.Info("The replay handed the level to the player");
         }
     }
 }
