@@ -6,7 +6,7 @@ namespace Vellmark.Game.LevelUI;
 /// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won
 /// variant; a won level hands its tally (kills, time, coins) to the level-complete pop-up. It offers the next
 /// level, a restart and the main menu, and, for both variants where the level was recorded, "Watch replay" and
-/// "Retry from wave N" (the wave the level had reached).
+/// "Retry from wave N" (the wave the level had reached), and the after-action report beside them.
 /// </summary>
 public class UIGameOverScreen : UIScreen
 {
@@ -30,6 +30,8 @@ public class UIGameOverScreen : UIScreen
     public Button? buttonWatchReplay;
     public Button? buttonRetryWave;
     public Text? lbRetryWave;
+
+    public UIReportPage? reportPage;
 
     private int retryWave = 1;
 
@@ -88,6 +90,7 @@ public class UIGameOverScreen : UIScreen
         gameOverPanel?.SetActive(!playerWon);
         basePopUp?.SetActive(!playerWon);
         levelCompletePopUp?.SetActive(playerWon);
+        reportPage?.Show(LevelReport.Current.Snapshot(), (float)World.Current.Clock.FixedTime);
         retryWave = Math.Max(1, SpawnManager.GetCurrentWaveIndex() + 1);
         replayRow?.SetActive(ILevelReplays.Current?.CanReplay == true);
         UI.SetText(lbRetryWave, "Retry from wave " + retryWave.ToString(CultureInfo.InvariantCulture));
