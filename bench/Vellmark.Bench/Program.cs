@@ -1,7 +1,8 @@
 using System.Globalization;
 using Vellmark.Bench.Combat;
+using Vellmark.Bench.Replay;
 
-// "combat-sim [--runs N] [creeps...]" runs the simulation benchmark; anything else goes to BenchmarkDotNet.
+// "combat-sim [--runs N] [creeps...]" runs the simulation benchmark, "replay" the retry benchmark; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "combat-sim")
 {
     var rest = args.Skip(1).ToList();
@@ -15,6 +16,12 @@ if (args.Length > 0 && args[0] == "combat-sim")
 
     int[] counts = rest.Count > 0 ? [.. rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture))] : [2000, 8000, 16000];
     CombatSimulation.Run(counts, runs);
+    return;
+}
+
+if (args.Length > 0 && args[0] == "replay")
+{
+    ReplaySpeed.Run();
     return;
 }
 

@@ -23,6 +23,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// <summary>raylib's own lines below this level stay unprinted.</summary>
     public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
+    private static readonly TimeSpan catchUpBudget = TimeSpan.FromMilliseconds(25);
+
     public ExitCode Run()
     {
         var world = World.Reset(options.Seed);
@@ -189,14 +191,41 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             world.Scenes.SceneFailed += (name, reason) => notice.Show($"\"{name}\" couldn't be opened", reason);
             var application = new WindowApplication();
             world.Services.Set<IApplication>(application);
+            using var replays = new LevelReplays(world, dataFolder);
+            world.Services.Set<Vellmark.Game.LevelUI.ILevelReplays>(replays);
             world.Scenes.LoadScene(options.Scene);
             using var player = script == null ? null : new ScriptPlayer(script);
-            return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application);
+            var resume = script == null ? OfferResume(replays, notice) : null;
+            try
+            {
+                return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application, replays, resume);
+            }
+            finally
+            {
+                // A level left midway is kept, to be resumed at the next start.
+                replays.Recorder.Save();
+            }
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The level the game was closed in, offered for resuming; a recording that can't be replayed is refused with its reason.</summary>
+    private static LevelRecording? OfferResume(LevelReplays replays, NoticePanel notice)
+    {
+        var unfinished = replays.Unfinished(out var refusal);
+        if (refusal != null)
+        {
+            notice.Show("The saved level couldn't be resumed", refusal);
+        }
+        else if (unfinished != null)
+        {
+            notice.Show($"Resume \"{unfinished.scene}\"?", "Press Enter to go on where the game was closed; any other key starts afresh.");
+        }
+
+        return unfinished;
     }
 
     /// <summary>
@@ -207,7 +236,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// </summary>
     private ExitCode Loop(
         World world, SceneRenderer renderer, UiRenderer ui, NoticePanel notice, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player,
-        Probe? probe, WindowApplication application)
+        Probe? probe, WindowApplication application, LevelReplays replays, LevelRecording? resume)
     {
         var rendered = 0;
         var window = new WindowSettings(paced: !options.FrameStats);
@@ -242,8 +271,20 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             probe?.FrameStarting();
             AppLifecycle.Current.ReportPause(Raylib.IsWindowMinimized());
             AppLifecycle.Current.ReportFocus(Raylib.IsWindowFocused());
+            if (resume != null && Raylib.IsKeyPressed(KeyboardKey.Enter))
+            {
+                replays.Resume(resume);
+            }
+
+            resume = notice.IsShown ? resume : null;
             var started = Stopwatch.GetTimestamp();
-            world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+
+            // A retry or resume runs the recorded play as fast as frames go, most of a shown frame's time.
+            if (!replays.CatchUp(catchUpBudget))
+            {
+                world.Frame(FrameDelta.Sanitize(Raylib.GetFrameTime()));
+            }
+
             budget.Took(world, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             probe?.Updated();
             audio?.Update();

@@ -10,12 +10,14 @@ namespace Vellmark.Desktop;
 /// Draws every active canvas over the 3D scene, back to front as <see cref="UIDrawList"/> orders it: images as
 /// pictures or plain rectangles (partly, by their fill), texts in the interface font. Buttons, sliders and toggles
 /// show through their images: their state colours tint them, and they place the fill and handle and show the check
-/// mark. Reads the interface and never changes it.
+/// mark; charts as bars or lines over their axes. Reads the interface and never changes it.
 /// </summary>
 internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
 {
     private static readonly Color focusColor = new(1, 0.9f, 0.45f);
     private readonly List<UIElement> elements = [];
+    private readonly List<(Rect Bar, ChartSeries Series)> bars = [];
+    private readonly List<Vector2> points = [];
 
     public void Draw()
     {
@@ -30,6 +32,9 @@ internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
                     break;
                 case Text text:
                     DrawText(text, element);
+                    break;
+                case Chart chart:
+                    DrawChart(chart, element);
                     break;
             }
         }
@@ -78,6 +83,38 @@ internal sealed class UiRenderer(FontAtlas font, SpriteTextures textures)
             // Whole-pixel positions keep the glyphs' edges as sharp as the atlas allows.
             var position = new Vector2(MathF.Round(line.position.X), MathF.Round(line.position.Y));
             font.Draw(line.text, position, size, color);
+        }
+    }
+
+    /// <summary>The chart's shapes over its axes: bars as rectangles, series as lines of joined segments.</summary>
+    private void DrawChart(Chart chart, UIElement element)
+    {
+        var area = element.ScreenRect;
+        var axis = Faded(chart.DisplayColor, element.Alpha).ToRaylib();
+        var thickness = Math.Max(1, 2 * element.PixelsPerUnit);
+        Raylib.DrawLineEx(new Vector2(area.x, area.yMax), new Vector2(area.xMax, area.yMax), thickness, axis);
+        Raylib.DrawLineEx(new Vector2(area.x, area.y), new Vector2(area.x, area.yMax), thickness, axis);
+        if (chart.kind == ChartKind.Bars)
+        {
+            bars.Clear();
+            chart.Bars(area, bars);
+            foreach (var (bar, series) in bars)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(bar.x, bar.y, bar.width, bar.height), Faded(series.color, element.Alpha).ToRaylib());
+            }
+
+            return;
+        }
+
+        foreach (var series in chart.series)
+        {
+            points.Clear();
+            chart.Line(area, series, points);
+            var color = Faded(series.color, element.Alpha).ToRaylib();
+            for (var i = 1; i < points.Count; i++)
+            {
+                Raylib.DrawLineEx(points[i - 1], points[i], thickness, color);
+            }
         }
     }
 

@@ -26,12 +26,12 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Game Over True    Over", run.StdErr);
 
-        // The level-complete pop-up sits in the middle of the screen: its dark panel shows below the tally, and
+        // The level-complete pop-up sits left of the after-action report: its dark panel shows below the tally, and
         // its next-level button (the green face, #2f7d4a) is the right one of the row along its bottom.
         var picture = Picture.Load(path);
-        var fill = picture[640, 480];
+        var fill = picture[365, 480];
         Assert.True(fill.R < 60 && fill.G < 60 && fill.B < 80, $"panel pixel {fill.R},{fill.G},{fill.B}");
-        var next = picture[760, 570];
+        var next = picture[485, 570];
         Assert.Equal((47, 125, 74), (next.R, next.G, next.B));
     }
 }

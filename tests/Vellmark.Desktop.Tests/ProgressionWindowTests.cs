@@ -64,7 +64,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
             await reports.Next("Level complete: buttons ready");
             await reports.Next("Level complete: tally shown");
             await game.Screenshot(complete);
-            await game.ClickAt(478, 548); // the pop-up's main menu button
+            await game.ClickAt(203, 548); // the pop-up's main menu button (the pop-up sits left of the after-action report)
             await reports.Next("Loaded scene Mainmenu");
             await reports.Next("Level selection: 2 of 4 levels open");
             await reports.Next("Wallet:");
@@ -109,7 +109,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         var picture = Picture.Load(complete);
         for (var star = 0; star < 3; star++)
         {
-            Assert.Equal(star < rating, Picture.IsYellow(picture[554 + (86 * star), 245]));
+            Assert.Equal(star < rating, Picture.IsYellow(picture[279 + (86 * star), 245]));
         }
 
         // Back in the menu the wallet holds the level's coins and the stars paid for it, and a restart reads the same.

@@ -11,15 +11,18 @@ public static class LevelDriver
     /// Runs <paramref name="scene"/> to its end, at most <paramref name="maxGameSeconds"/> of game time, at game
     /// speed <paramref name="speed"/> (world frames per shown frame). Actions apply before the world frame they
     /// fall due in, whichever of a shown frame's frames that is, and the result is taken the moment the level ends.
-    /// <paramref name="afterFrame"/>, when given, looks at the world after every shown frame.
+    /// <paramref name="afterFrame"/>, when given, looks at the world after every shown frame; <paramref name="prepare"/> sees
+    /// the fresh world before the level loads (a recorder joins it there).
     /// </summary>
     /// <exception cref="NotALevelException">The scene has no level to play.</exception>
-    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1, Action<World>? afterFrame = null)
+    public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1,
+        Action<World>? afterFrame = null, Action<World>? prepare = null)
     {
         var world = World.Reset(seed);
         GameSetup.Install(world);
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         world.Speed = speed;
+        prepare?.Invoke(world);
         var player = new ScriptPlayer(script);
 
         // The frames a higher speed runs after the level's end within the same shown frame act on nothing.

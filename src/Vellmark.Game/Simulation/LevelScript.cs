@@ -5,7 +5,7 @@ namespace Vellmark.Game.Simulation;
 /// <summary>A level's scripted player actions in time order, read from JSON: <c>{"actions": [ {"time": 0, "do": "wave"}, ... ]}</c>.</summary>
 public sealed class LevelScript
 {
-    private static readonly string[] kinds = ["wave", "build", "upgrade", "sell", "ability", "perk"];
+    private static readonly string[] kinds = ["wave", "build", "upgrade", "sell", "ability", "perk", "target", "undo"];
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -48,7 +48,8 @@ public sealed class LevelScript
                 _ when !kinds.Contains(a.action) => "\"do\" must be one of " + string.Join(", ", kinds),
                 _ when !(a.time >= 0 && float.IsFinite(a.time)) => "\"time\" must be 0 or more seconds",
                 "build" when a.tower < 0 || string.IsNullOrEmpty(a.platform) || a.node < 0 => "a build needs \"tower\", \"platform\" and \"node\"",
-                "upgrade" or "sell" when string.IsNullOrEmpty(a.platform) || a.node < 0 => "needs \"platform\" and \"node\"",
+                "target" when a.mode is < 0 or > 4 => "a target mode is 0 to 4",
+                "upgrade" or "sell" or "target" when string.IsNullOrEmpty(a.platform) || a.node < 0 => "needs \"platform\" and \"node\"",
                 "ability" when a.ability < 0 => "needs \"ability\" (its index in the level's list)",
                 "ability" when a.at is { Length: not 3 } || (a.at != null && !a.at.All(float.IsFinite)) => "\"at\" is [x, y, z]",
                 "perk" when a.perk < 0 => "needs \"perk\" (its prefab ID)",

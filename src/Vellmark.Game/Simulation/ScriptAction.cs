@@ -7,7 +7,8 @@ namespace Vellmark.Game.Simulation;
 /// "wave" (call the next wave), "build" (<see cref="tower"/> on <see cref="platform"/> node <see cref="node"/>),
 /// "upgrade" and "sell" (the tower on that node; <see cref="upgrade"/> picks a replacement upgrade),
 /// "ability" (ability list index <see cref="ability"/>, aimed at <see cref="at"/> when it needs a target),
-/// "perk" (buy the perk with prefab ID <see cref="perk"/>).
+/// "perk" (buy the perk with prefab ID <see cref="perk"/>), "target" (the tower on that node aims by target mode
+/// <see cref="mode"/>), "undo" (take back the last build or upgrade).
 /// </summary>
 public sealed class ScriptAction
 {
@@ -29,6 +30,8 @@ public sealed class ScriptAction
     public float[]? at { get; set; }
 
     public int perk { get; set; } = -1;
+
+    public int mode { get; set; } = -1;
 
     public override string ToString() => System.FormattableString.Invariant($"{action} at {time}s");
 }

@@ -62,6 +62,8 @@ public sealed class ScriptPlayer : IDisposable
         "sell" => Sell(action),
         "ability" => UseAbility(action),
         "perk" => BuyPerk(action),
+        "target" => SetTargetMode(action),
+        "undo" => TowerUndo.Undo() ? null : "nothing can be undone",
         _ => $"unknown action '{action.action}'",
     };
 
@@ -149,6 +151,13 @@ public sealed class ScriptPlayer : IDisposable
 
         tower.Sell();
         return null;
+    }
+
+    private static string? SetTargetMode(ScriptAction action)
+    {
+        var tower = TowerAt(action, out var missing);
+        tower?.SetTargetMode((Unit._TargetMode)action.mode);
+        return tower == null ? missing : null;
     }
 
     private static UnitTower? TowerAt(ScriptAction action, out string missing)

@@ -96,6 +96,7 @@ public partial class AbilityManager
         ability.Activate(pos);
         ClearSelect();
         Fortix.OnActivateAbility(ability);
+        Fortix.OnPlayerAction(new PlayerAction("ability") { ability = idx, at = [pos.X, pos.Y, pos.Z] });
     }
 
     /// <summary>

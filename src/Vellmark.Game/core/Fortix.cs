@@ -29,6 +29,7 @@ public static class Fortix
     public delegate void NewAbilityHandler(Ability ability);
     public delegate void ActivateAbilityHandler(Ability ability);
     public delegate void RestartLevelHandler();
+    public delegate void PlayerActionHandler(PlayerAction action);
 
     public static event PopupMessageHandler? onPopupMessageE { add => Hub.onPopupMessageE += value; remove => Hub.onPopupMessageE -= value; }
     public static event textOverlayHandler? onTextOverlayE { add => Hub.onTextOverlayE += value; remove => Hub.onTextOverlayE -= value; }
@@ -51,6 +52,9 @@ public static class Fortix
 
     /// <summary>The player asked to restart the level: open screens close before any restart offer shows.</summary>
     public static event RestartLevelHandler? onRestartLevelE { add => Hub.onRestartLevelE += value; remove => Hub.onRestartLevelE -= value; }
+
+    /// <summary>The game accepted one of the player's actions (a script's as well): what a recording keeps.</summary>
+    public static event PlayerActionHandler? onPlayerActionE { add => Hub.onPlayerActionE += value; remove => Hub.onPlayerActionE -= value; }
 
     public static void PopupMessage(string msg) => Live(ref Hub.onPopupMessageE)?.Invoke(msg);
 
@@ -92,6 +96,8 @@ public static class Fortix
     public static void OnActivateAbility(Ability ability) => Live(ref Hub.onActivateAbilityE)?.Invoke(ability);
 
     public static void OnRestartLevel() => Live(ref Hub.onRestartLevelE)?.Invoke();
+
+    public static void OnPlayerAction(PlayerAction action) => Live(ref Hub.onPlayerActionE)?.Invoke(action);
 
     public static int GetLayerTerrain() => 31;
 

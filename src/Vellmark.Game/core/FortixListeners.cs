@@ -22,4 +22,5 @@ public sealed class FortixListeners
     public Fortix.NewAbilityHandler? onNewAbilityE;
     public Fortix.ActivateAbilityHandler? onActivateAbilityE;
     public Fortix.RestartLevelHandler? onRestartLevelE;
+    public Fortix.PlayerActionHandler? onPlayerActionE;
 }

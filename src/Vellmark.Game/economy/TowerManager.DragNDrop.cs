@@ -146,6 +146,7 @@ public partial class TowerManager
         else
         {
             AddTower(tower, sInfo.platform, sInfo.nodeID);
+            Fortix.OnPlayerAction(new PlayerAction("build") { tower = tower.prefabID, platform = sInfo.platform?.name ?? "", node = sInfo.nodeID });
         }
 
         tower.Build(false);

@@ -107,6 +107,18 @@ public partial class TowerManager
     /// </summary>
     public static UnitTower? BuildTower(UnitTower prefab, BuildPlatform platform, int nodeID, bool useRsc)
     {
+        var tower = PlaceTower(prefab, platform, nodeID, useRsc);
+        if (tower != null && useRsc)
+        {
+            Fortix.OnPlayerAction(new PlayerAction("build") { tower = prefab.prefabID, platform = platform.name, node = nodeID });
+        }
+
+        return tower;
+    }
+
+    /// <summary>Builds as <see cref="BuildTower"/> does, as part of another action (a replacement upgrade).</summary>
+    internal static UnitTower? PlaceTower(UnitTower prefab, BuildPlatform platform, int nodeID, bool useRsc)
+    {
         Log.Info("BuildTower  " + prefab.name);
 
         // Checked before paying: one node holds one tower, and a node that isn't there holds none.

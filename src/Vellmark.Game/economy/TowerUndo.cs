@@ -61,6 +61,7 @@ public sealed class TowerUndo
         }
 
         RscManager.RefundRsc(undo.paid);
+        Fortix.OnPlayerAction(new PlayerAction("undo"));
         return true;
     }
 }

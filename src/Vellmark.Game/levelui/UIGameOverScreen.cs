@@ -5,7 +5,8 @@ namespace Vellmark.Game.LevelUI;
 /// <summary>
 /// The game-over screen: the input control opens it on the hub's game-over event with the lost or the won
 /// variant; a won level hands its tally (kills, time, coins) to the level-complete pop-up. It offers the next
-/// level, a restart and the main menu.
+/// level, a restart and the main menu, and, for both variants where the level was recorded, "Watch replay" and
+/// "Retry from wave N" (the wave the level had reached), and the after-action report beside them.
 /// </summary>
 public class UIGameOverScreen : UIScreen
 {
@@ -25,6 +26,15 @@ public class UIGameOverScreen : UIScreen
     public Button? buttonRestart;
     public Button? buttonMainMenu;
 
+    public GameObject? replayRow;
+    public Button? buttonWatchReplay;
+    public Button? buttonRetryWave;
+    public Text? lbRetryWave;
+
+    public UIReportPage? reportPage;
+
+    private int retryWave = 1;
+
     private bool shown;
 
     public override void Awake()
@@ -41,6 +51,8 @@ public class UIGameOverScreen : UIScreen
         UI.OnClick(buttonContinue, OnContinueButton);
         UI.OnClick(buttonRestart, OnRestartButton);
         UI.OnClick(buttonMainMenu, OnMainMenuButton);
+        UI.OnClick(buttonWatchReplay, () => ILevelReplays.Current?.Watch());
+        UI.OnClick(buttonRetryWave, () => ILevelReplays.Current?.RetryFrom(retryWave));
 
         gameObject.SetActive(false);
     }
@@ -78,6 +90,10 @@ public class UIGameOverScreen : UIScreen
         gameOverPanel?.SetActive(!playerWon);
         basePopUp?.SetActive(!playerWon);
         levelCompletePopUp?.SetActive(playerWon);
+        reportPage?.Show(LevelReport.Current.Snapshot(), (float)World.Current.Clock.FixedTime);
+        retryWave = Math.Max(1, SpawnManager.GetCurrentWaveIndex() + 1);
+        replayRow?.SetActive(ILevelReplays.Current?.CanReplay == true);
+        UI.SetText(lbRetryWave, "Retry from wave " + retryWave.ToString(CultureInfo.InvariantCulture));
         var scene = SceneLoader.ActiveSceneName;
         if (playerWon)
         {

@@ -183,7 +183,14 @@ public partial class PerkManager : Component
             return false;
         }
 
-        return instance.Buy(instance.perkList[idx], true);
+        var perk = instance.perkList[idx];
+        if (!instance.Buy(perk, true))
+        {
+            return false;
+        }
+
+        Fortix.OnPlayerAction(new PlayerAction("perk") { perk = perk.prefabID });
+        return true;
     }
 
     /// <summary>Grants free every perk not yet bought that unlocks within <paramref name="waveIdx"/> cleared waves.</summary>

@@ -230,7 +230,17 @@ public abstract partial class Unit
     public float GetDetectionRange(Unit tgtUnit) => GetAttackRange() + tgtUnit.unitRadius;
 
     /// <summary>The next of the five target modes, wrapping round.</summary>
-    public void CycleTargetMode() => targetMode = (_TargetMode)(((int)targetMode + 1) % 5);
+    public void CycleTargetMode() => SetTargetMode((_TargetMode)(((int)targetMode + 1) % 5));
+
+    /// <summary>The player's choice of target mode for this tower.</summary>
+    public void SetTargetMode(_TargetMode mode)
+    {
+        targetMode = mode;
+        if (this is UnitTower tower)
+        {
+            Fortix.OnPlayerAction(PlayerAction.OnTower("target", tower) with { mode = (int)mode });
+        }
+    }
 
     /// <summary>True when the search is limited to a sector.</summary>
     public bool UseDirectionalTargeting() => targetingFov > 0 && targetingFov < 360;

@@ -43,6 +43,19 @@ public partial class UnitTower
     /// </summary>
     public bool Upgrade(int upgradeIdx)
     {
+        // Noted before a replacement takes this tower's place: the node is what a replay finds it by.
+        var action = PlayerAction.OnTower("upgrade", this) with { upgrade = upgradeIdx };
+        if (!Upgrading(upgradeIdx))
+        {
+            return false;
+        }
+
+        Fortix.OnPlayerAction(action);
+        return true;
+    }
+
+    private bool Upgrading(int upgradeIdx)
+    {
         // A second upgrade during the first would be paid again for the same level.
         if (InConstruction())
         {
@@ -83,6 +96,7 @@ public partial class UnitTower
         ISoundCues.Current?.Play(SoundCue.TowerSold);
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
+        Fortix.OnPlayerAction(PlayerAction.OnTower("sell", this));
     }
 
     /// <summary>Takes back a level upgrade: stops its timer, or steps the level back down once it has risen.</summary>
@@ -186,7 +200,7 @@ public partial class UnitTower
 
         TowerManager.RemoveTower(this);
         buildPlatform.RemoveTower(nodeID);
-        TowerManager.BuildTower(replacement, buildPlatform, nodeID, true);
+        TowerManager.PlaceTower(replacement, buildPlatform, nodeID, true);
 
         // Undoing the replacement's build would leave the node empty and the replaced tower lost.
         TowerUndo.Forget();

@@ -23,6 +23,7 @@ public partial class SpawnManager
         if (accepted)
         {
             instance.SpawnNextWave();
+            Fortix.OnPlayerAction(new PlayerAction("wave"));
         }
     }
 
