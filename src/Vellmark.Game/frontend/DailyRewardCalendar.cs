@@ -47,8 +47,14 @@ public class DailyRewardCalendar : Component
 
         if (closeButton != null)
         {
-            closeButton.onClick += () => panel?.SetActive(false);
+            closeButton.onClick += Close;
         }
+    }
+
+    public void Close()
+    {
+        panel?.SetActive(false);
+        Log.Info("Daily gifts closed");
     }
 
     public void CheckRewards() => availableReward = CalendarProgress.Due(gifts.Count);
@@ -88,6 +94,8 @@ public class DailyRewardCalendar : Component
                 : missed > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} day(s) missed: the row starts again", missed)
                 : string.Format(CultureInfo.InvariantCulture, "Day {0} in a row", today);
         }
+
+        Log.Info(today > 0 ? $"Daily gifts: day {today} due" : "Daily gifts: nothing due");
     }
 
     /// <summary>Claims today's gift, if one is due.</summary>

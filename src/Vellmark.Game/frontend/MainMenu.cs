@@ -26,6 +26,7 @@ public sealed class MainMenu : Component
     public Button? startButton;
     public Button? settingsButton;
     public Button? commandersButton;
+    public Button? missionsButton;
 
     /// <summary>Leaves the game; shown only where the platform lets a game end itself.</summary>
     public Button? quitButton;
@@ -46,6 +47,7 @@ public sealed class MainMenu : Component
         UI.OnClick(startButton, ShowLevelSelection);
         UI.OnClick(settingsButton, ShowSettings);
         UI.OnClick(commandersButton, ShowCommanders);
+        UI.OnClick(missionsButton, ShowMissionsPanel);
         var application = World.Current.Services.Get<IApplication>();
         quitButton?.gameObject.SetActive(application != null);
         UI.OnClick(quitButton, () => Quit(application));

@@ -9,6 +9,9 @@ namespace Vellmark.Game.Frontend;
 /// </summary>
 public sealed class PopupMotion(CanvasGroup? backFade, RectTransform? popupPanel, CanvasGroup? scroll, bool inScrollPanel, bool drop)
 {
+    /// <summary>How long the panel takes to unfold or drop in, after the backdrop has begun to fade in.</summary>
+    public const float UnfoldSeconds = 0.3f;
+
     private const float Lift = 1000;
 
     public void PrepareHidden()
@@ -51,7 +54,7 @@ public sealed class PopupMotion(CanvasGroup? backFade, RectTransform? popupPanel
         {
             if (drop)
             {
-                Tween.Move(popupPanel, popupPanel.anchoredPosition + new Vector2(0, Lift), 0.3f, Ease.OutBack);
+                Tween.Move(popupPanel, popupPanel.anchoredPosition + new Vector2(0, Lift), UnfoldSeconds, Ease.OutBack);
             }
             else
             {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Vellmark.Game.Frontend;
@@ -94,7 +95,7 @@ public class RewardPanel : Component
     {
         reward = amount;
         rewardID = id;
-        StartCoroutine(Motion.Show(audioClip));
+        StartCoroutine(ShowAndReport());
         var text = amount.ToString(CultureInfo.InvariantCulture);
         if (messageText != null)
         {
@@ -107,6 +108,14 @@ public class RewardPanel : Component
         }
 
         UndestroyAble.Analytics(EventName, "Show", AnalyticsEvent.EVENT_TYPE_APP);
+    }
+
+    private IEnumerator ShowAndReport()
+    {
+        yield return Motion.Show(audioClip);
+        // The panel's unfolding is under way; once it has run its buttons can be hit.
+        yield return new WaitForSecondsRealtime(PopupMotion.UnfoldSeconds);
+        Log.Info(EventName + ": ready");
     }
 
     /// <summary>The buttons call the newest form of each action, so a variant's own take button is the one bound.</summary>
