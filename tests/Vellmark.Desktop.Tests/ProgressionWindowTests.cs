@@ -15,6 +15,9 @@ public sealed partial class ProgressionWindowTests : IDisposable
     private const int PlayX = 210, PlayY = 304, QuitX = 210, QuitY = 526;
     private const int Level1X = 334, Level2X = 538, LevelY = 380;
 
+    // The welcome bonus's take button (the service gift's sits left of its double button) and the calendar's claim and close buttons, all below the middle of the screen.
+    private const int TakeX = 640, ServiceGiftTakeX = 530, TakeY = 470, ClaimX = 520, CloseCalendarX = 760, CalendarButtonsY = 518;
+
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-progress-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -27,6 +30,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         var reports = new Reports(game);
         await reports.Next("Level selection: 1 of 4 levels open");
         await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
+        await TakeTheWelcomeBonus(game, reports);
         await game.ClickAt(PlayX, PlayY);
         await reports.Next("Main menu: Level Selection open");
         await game.Screenshot(selection);
@@ -54,6 +58,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         {
             var reports = new Reports(game);
             await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
+            await TakeTheWelcomeBonus(game, reports);
             await game.ClickAt(PlayX, PlayY);
             await reports.Next("Main menu: Level Selection open");
             await game.ClickAt(Level1X, LevelY);
@@ -67,6 +72,10 @@ public sealed partial class ProgressionWindowTests : IDisposable
             await game.ClickAt(203, 548); // the pop-up's main menu button (the pop-up sits left of the after-action report)
             await reports.Next("Loaded scene Mainmenu");
             await reports.Next("Level selection: 2 of 4 levels open");
+            await reports.Next("Wallet:");
+            // With today's calendar gift taken, the menu hands out the service's gift of the day.
+            await reports.Next("RewardPanel: ready");
+            await game.ClickAt(ServiceGiftTakeX, TakeY);
             await reports.Next("Wallet:");
 
             await game.ClickAt(PlayX, PlayY);
@@ -117,6 +126,22 @@ public sealed partial class ProgressionWindowTests : IDisposable
         Assert.DoesNotContain("coins 00570", wallet, StringComparison.Ordinal);
         Assert.DoesNotContain("stars 00000", wallet, StringComparison.Ordinal);
         Assert.Equal(wallet, LastWallet(second));
+    }
+
+    /// <summary>
+    /// A first start greets the player with 200 coins, then offers the first daily gift of 100 coins; taken, it
+    /// is not offered again on the menu's later visits that day.
+    /// </summary>
+    private static async Task TakeTheWelcomeBonus(GameWindow game, Reports reports)
+    {
+        await reports.Next("WelcomeBonusPanel: ready");
+        await game.ClickAt(TakeX, TakeY);
+        await reports.Next("Wallet: coins 00770, stars 00000, crystals 00000");
+        await reports.Next("Daily gifts: day 1 due");
+        await game.ClickAt(ClaimX, CalendarButtonsY);
+        await reports.Next("Wallet: coins 00870, stars 00000, crystals 00000");
+        await game.ClickAt(CloseCalendarX, CalendarButtonsY);
+        await reports.Next("Daily gifts closed");
     }
 
     private static string LastWallet(ProcessResult run) =>

@@ -63,10 +63,12 @@ public class RewardPanel : Component
     public virtual void ClosePanel()
     {
         UndestroyAble.Analytics("RewardPanel", "ClosePanel", AnalyticsEvent.EVENT_TYPE_APP);
-        // Nothing may be pressed again while it goes; it is destroyed once its fade has run.
+        // Nothing may be pressed again while it goes, and what it uncovers (the calendar after the welcome bonus)
+        // takes the pointer at once; it is destroyed once its fade has run.
         if (GetComponent<CanvasGroup>() is { } group)
         {
             group.interactable = false;
+            group.blocksRaycasts = false;
         }
 
         StartCoroutine(Motion.Close(() => GameObject.Destroy(gameObject)));
