@@ -153,22 +153,4 @@ public sealed partial class ProgressionWindowTests : IDisposable
 
     [GeneratedRegex(@"Level complete: (\d) stars")]
     private static partial Regex StarsLine();
-
-    /// <summary>The game's log read in order: each wait looks only past the line the previous wait found.</summary>
-    private sealed class Reports(GameWindow game)
-    {
-        private int next;
-
-        /// <summary>Waits until the game logs a line containing <paramref name="text"/> after the last one found.</summary>
-        public async Task Next(string text)
-        {
-            var found = -1;
-            await game.WaitFor($"a log line with '{text}' after line {next}", s =>
-            {
-                found = s.Log.FindIndex(next, l => l.Contains(text, StringComparison.Ordinal));
-                return found >= 0;
-            });
-            next = found + 1;
-        }
-    }
 }

@@ -44,6 +44,7 @@ public class MainMenuMissionsButton : Component
 
     private void OnMissionCountUpdated(int count)
     {
+        Log.Info($"Finished missions: {count}");
         if (count > 0)
         {
             counterPanel?.SetActive(true);
