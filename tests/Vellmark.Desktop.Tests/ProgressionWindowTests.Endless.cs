@@ -22,6 +22,7 @@ public sealed partial class ProgressionWindowTests
         var reports = new Reports(game);
         await reports.Next("Level selection: 2 of");
         await reports.Next("Wallet:");
+        await TakeTheWelcomeBonus(game, reports);
         await game.ClickAt(PlayX, PlayY);
         await reports.Next("Main menu: Level Selection open");
         await game.MoveTo(640, 40); // off every button, so none shows the pointer's highlight
