@@ -64,6 +64,7 @@ public sealed class EndlessButtonTests : MenuFixture
     {
         World.Scenes.Register("Endless", () => new GameObject("Endless stand-in"));
         Store.SetInt("maxlevelid", 2);
+        GiftsAlreadyTaken();
         OpenMenu();
         Menu.ShowLevelSelection();
         World.RunFrames(1);

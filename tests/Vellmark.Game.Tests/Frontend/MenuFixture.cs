@@ -29,6 +29,13 @@ public abstract class MenuFixture : LevelFixture
         World.RunFrames(2);
     }
 
+    /// <summary>Marks the welcome bonus and today's calendar gift as taken, so the menu opens with no gift in front of it.</summary>
+    protected static void GiftsAlreadyTaken()
+    {
+        Prefs.SetInt(DailyRewardController.WELCOME_GOODY_GIVEN_KEY, 1);
+        CalendarProgress.Claim(1);
+    }
+
     protected static bool Shows(GameObject? obj) => obj != null && obj.ActiveInHierarchy;
 
     protected static int StarsShown(LevelButtonActionHandler button) => button.starsPanel!.ActiveSelf ? button.stars.Count(s => s.ActiveSelf) : 0;
