@@ -20,7 +20,15 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public async Task Music_interface_scale_and_a_key_binding_are_changed_and_hold_after_a_restart()
     {
-        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]))
+        // The menu's gifts are taken today already and no service hands out another, so nothing covers the title.
+        using (var gifts = new Vellmark.Engine.Settings.SettingsStore(folder))
+        {
+            gifts.SetInt("welcome_goody_give_key_db_zor", 1);
+            gifts.SetInt("daily_calendar_day", 1);
+            gifts.SetString("daily_calendar_date", DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder, "--service-url", "http://127.0.0.1:9"]))
         {
             await game.WaitForLog("Main menu: title");
             await game.ClickAt(SettingsX, SettingsY);
@@ -39,7 +47,7 @@ public sealed class SettingsWindowTests : IDisposable
             await game.Quit();
         }
 
-        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]))
+        await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder, "--service-url", "http://127.0.0.1:9"]))
         {
             // At 125 % the title's buttons are larger and lower: the settings button's centre moves from
             // (210, 382) to (40 + 170, 270 + 68 + 16 + 28) x 1.25.
