@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Vellmark.Balance;
+
+/// <summary>The command line: a single level to search, or all of them into a table.</summary>
+internal sealed record Options(string? Level, string? Out, int Seed, int Budget, int Jobs)
+{
+    public static Options? Parse(string[] args)
+    {
+        var parsed = new Options(null, null, 1, 40, Environment.ProcessorCount);
+        for (var i = 0; i < args.Length; i += 2)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (value == null)
+            {
+                return null;
+            }
+
+            var number = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : (int?)null;
+            parsed = args[i] switch
+            {
+                "--level" => parsed with { Level = value },
+                "--out" => parsed with { Out = value },
+                "--seed" when number != null => parsed with { Seed = number.Value },
+                "--budget" when number != null => parsed with { Budget = number.Value },
+                "--jobs" when number != null => parsed with { Jobs = number.Value },
+                _ => null,
+            };
+            if (parsed == null)
+            {
+                return null;
+            }
+        }
+
+        return parsed;
+    }
+}
