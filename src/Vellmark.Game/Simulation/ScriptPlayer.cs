@@ -17,7 +17,14 @@ public sealed class ScriptPlayer : ILevelPlayer
     public ScriptPlayer(LevelScript script)
     {
         this.script = script;
-        onRefused = Refused.Add;
+        // The level's threat line comes through the same message path, and is no refusal.
+        onRefused = message =>
+        {
+            if (message != LevelBriefing.instance?.threat)
+            {
+                Refused.Add(message);
+            }
+        };
         Fortix.onPopupMessageE += onRefused;
     }
 
