@@ -48,6 +48,15 @@ for project in tests/*/*.csproj; do
   ((status == 0)) || broken+=("$project")
 done
 
+# The balance search plays every shipped level headless (one process per level) and fails on a level that
+# can't be won, is won undefended or is easier than the one before it.
+if dotnet tools/Vellmark.Balance/bin/Debug/net10.0/Vellmark.Balance.dll --budget 80; then
+  passed=$((passed + 1))
+else
+  failed=$((failed + 1))
+  broken+=("balance")
+fi
+
 if ((${#broken[@]} > 0)); then
   echo "test.sh: failing: ${broken[*]}" >&2
 fi
