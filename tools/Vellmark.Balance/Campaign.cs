@@ -3,7 +3,10 @@ using Vellmark.Game.Content;
 
 namespace Vellmark.Balance;
 
-/// <summary>The shipped levels in play order: "Level 1", each level's next level in turn, then the endless level.</summary>
+/// <summary>
+/// The shipped levels in play order: "Level 1", each level's next level in turn up to a scene that is no level
+/// (the main menu), then the endless level.
+/// </summary>
 internal static class Campaign
 {
     public const string First = "Level 1";
@@ -12,18 +15,23 @@ internal static class Campaign
     public static List<string> Levels(string contentRoot)
     {
         var levels = new List<string>();
-        for (var name = First; name.Length > 0 && !levels.Contains(name);)
+        for (var name = First; !levels.Contains(name) && GameControlOf(ContentPaths.SceneFile(contentRoot, name)) is { } control;)
         {
             levels.Add(name);
-            name = NextLevel(ContentPaths.SceneFile(contentRoot, name));
+            name = control.TryGetProperty("nextLevelName", out var next) ? next.GetString() ?? "" : "";
         }
 
         levels.Add(Endless);
         return levels;
     }
 
-    private static string NextLevel(string sceneFile)
+    private static JsonElement? GameControlOf(string sceneFile)
     {
+        if (!File.Exists(sceneFile))
+        {
+            return null;
+        }
+
         using var scene = JsonDocument.Parse(File.ReadAllText(sceneFile), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         foreach (var item in scene.RootElement.GetProperty("objects").EnumerateArray())
         {
@@ -34,13 +42,13 @@ internal static class Campaign
 
             foreach (var component in components.EnumerateArray())
             {
-                if (component.GetProperty("$type").GetString() == "GameControl" && component.TryGetProperty("nextLevelName", out var next))
+                if (component.GetProperty("$type").GetString() == "GameControl")
                 {
-                    return next.GetString() ?? "";
+                    return component.Clone();
                 }
             }
         }
 
-        return "";
+        return null;
     }
 }

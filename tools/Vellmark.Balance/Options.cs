@@ -5,9 +5,15 @@ namespace Vellmark.Balance;
 /// <summary>The command line: a single level to search, or all of them into a table.</summary>
 internal sealed record Options(string? Level, string? Out, int Seed, int Budget, int Jobs)
 {
+    /// <summary>Build orders per level: enough for the search to find a three-star win on every shipped level.</summary>
+    public const int DefaultBudget = 80;
+
+    /// <summary>Searches at once by default: a share of a machine others work on too.</summary>
+    public const int DefaultJobs = 6;
+
     public static Options? Parse(string[] args)
     {
-        var parsed = new Options(null, null, 1, 40, Environment.ProcessorCount);
+        var parsed = new Options(null, null, 1, DefaultBudget, Math.Min(DefaultJobs, Environment.ProcessorCount));
         for (var i = 0; i < args.Length; i += 2)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;

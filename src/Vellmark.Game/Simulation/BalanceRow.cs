@@ -1,10 +1,10 @@
 namespace Vellmark.Game.Simulation;
 
 /// <summary>
-/// What the balance search found on one level. <c>randomLossShare</c> is the share of the first, random
-/// generation of build orders that lost: the level's difficulty as the search sees it. Spend is in the first
-/// resource; <c>cheapestWinSpend</c> and <c>bestLife</c> are −1 without a win; <c>bestWave</c> is the latest
-/// wave reached, an endless level's score.
+/// What the balance search found on one level. Spend is in the first resource; <c>cheapestWinShare</c> is the
+/// cheapest win's spend over all the money that run had (its spend and what it had left at the end): the level's
+/// difficulty as the search sees it. <c>cheapestWinSpend</c>, <c>cheapestWinShare</c> and <c>bestLife</c> are −1
+/// without a win; <c>bestWave</c> is the latest wave reached, an endless level's score.
 /// </summary>
 public sealed record BalanceRow(
     string level,
@@ -20,5 +20,5 @@ public sealed record BalanceRow(
     float cheapestWinSpend,
     int winningStrategies,
     int evaluations,
-    float randomLossShare,
+    float cheapestWinShare,
     LevelScript? bestScript);

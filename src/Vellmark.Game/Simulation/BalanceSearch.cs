@@ -38,7 +38,7 @@ public static class BalanceSearch
             }
         }
 
-        var wins = tried.Where(static t => t.result.won).ToList();
+        var cheapest = tried.Where(static t => t.result.won).MinBy(static t => t.spent);
         var best = tried.MaxBy(static t => t.Fitness);
         var cap = Math.Max(1, survey.startLife);
         return new BalanceRow(
@@ -52,10 +52,10 @@ public static class BalanceSearch
             best?.result.won == true ? best.result.life : -1,
             best?.result.won == true ? Stars(best.result.life, cap) : 0,
             tried.Select(static t => t.result.waveReached).DefaultIfEmpty(0).Max(),
-            wins.Count > 0 ? wins.Min(static t => t.spent) : -1,
+            cheapest?.spent ?? -1,
             winners.Count,
             tried.Count,
-            first == 0 ? 0 : tried.Take(first).Count(static t => !t.result.won) / (float)first,
+            cheapest != null ? ShareOfMoney(cheapest) : -1,
             best?.applied);
     }
 
@@ -64,6 +64,13 @@ public static class BalanceSearch
     {
         var share = life / (float)startLife * 100;
         return share >= 89 ? 3 : share >= 60 ? 2 : 1;
+    }
+
+    /// <summary>What a run spent over all the money it had: its spend and the first resource it ended with.</summary>
+    private static float ShareOfMoney(Trial trial)
+    {
+        var left = trial.result.resources.Count > 0 ? trial.result.resources[0] : 0;
+        return trial.spent + left > 0 ? trial.spent / (trial.spent + left) : 0;
     }
 
     /// <summary>A winning strategy is told apart by where which towers went and how often they were upgraded.</summary>
@@ -81,7 +88,7 @@ public static class BalanceSearch
     private static List<ScriptAction> RandomPlan(LevelSurvey survey, Rng rng)
     {
         var plan = new List<ScriptAction>();
-        var length = rng.Range(3, 14);
+        var length = rng.Range(4, 24);
         while (plan.Count < length)
         {
             plan.Add(plan.Count > 0 && rng.Value < 0.25f ? UpgradeOf(plan, rng) : RandomBuild(survey, rng));
@@ -127,16 +134,20 @@ public static class BalanceSearch
         return Build(survey.towers.Count > 0 ? survey.towers[rng.Range(0, survey.towers.Count)] : 0, slot.platform, slot.node);
     }
 
-    /// <summary>A node drawn with a lean towards the road: the square of a uniform draw favours the nearest.</summary>
+    /// <summary>
+    /// A node beside a road drawn at random, so every road gets towers, with a lean towards that road: the square
+    /// of a uniform draw favours the nearest.
+    /// </summary>
     private static BuildSlot NearSlot(LevelSurvey survey, Rng rng)
     {
-        if (survey.slots.Count == 0)
+        if (survey.slotsByRoad.Count == 0)
         {
-            return new BuildSlot("", 0, 0);
+            return new BuildSlot("", 0, 0, -1);
         }
 
+        var slots = survey.slotsByRoad[rng.Range(0, survey.slotsByRoad.Count)];
         var u = rng.Value;
-        return survey.slots[(int)(u * u * Math.Min(NearSlots, survey.slots.Count))];
+        return slots[(int)(u * u * Math.Min(NearSlots, slots.Count))];
     }
 
     private static ScriptAction UpgradeOf(List<ScriptAction> plan, Rng rng)

@@ -7,6 +7,9 @@ namespace Vellmark.Game.Simulation;
 /// </summary>
 public sealed record LevelSurvey(string scene, List<int> towers, List<float> towerCosts, List<BuildSlot> slots, int startLife, bool endless)
 {
+    /// <summary>The slots grouped by the road they are nearest to (walkable platforms as a group of their own), nearest first.</summary>
+    public List<List<BuildSlot>> slotsByRoad { get; } = [.. slots.GroupBy(static s => s.road).Select(static g => g.ToList())];
+
     /// <summary>Nodes farther than this from every road reach no creep with any shipped tower.</summary>
     private const float ReachLimit = 5.5f;
 
@@ -31,10 +34,10 @@ public sealed record LevelSurvey(string scene, List<int> towers, List<float> tow
             for (var i = 0; i < platform.nodeGraph.Length; i++)
             {
                 var node = platform.nodeGraph[i];
-                var distance = platform.walkable ? 0 : roads.Select(r => DistanceTo(r, node.GetPos())).DefaultIfEmpty(float.MaxValue).Min();
+                var (distance, road) = platform.walkable ? (0, -1) : NearestRoad(roads, node.GetPos());
                 if (!node.IsBlockedForTower() && distance <= ReachLimit)
                 {
-                    slots.Add(new BuildSlot(platform.gameObject.name, i, distance));
+                    slots.Add(new BuildSlot(platform.gameObject.name, i, distance, road));
                 }
             }
         }
@@ -49,6 +52,21 @@ public sealed record LevelSurvey(string scene, List<int> towers, List<float> tow
             SpawnManager.instance?.endlessMode == true);
         World.Reset();
         return survey;
+    }
+
+    private static (float distance, int road) NearestRoad(List<List<Vector3>> roads, Vector3 point)
+    {
+        var nearest = (distance: float.MaxValue, road: -1);
+        for (var r = 0; r < roads.Count; r++)
+        {
+            var distance = DistanceTo(roads[r], point);
+            if (distance < nearest.distance)
+            {
+                nearest = (distance, r);
+            }
+        }
+
+        return nearest;
     }
 
     private static float DistanceTo(List<Vector3> polyline, Vector3 point)

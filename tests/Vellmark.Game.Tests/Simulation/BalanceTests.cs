@@ -8,17 +8,19 @@ public sealed class BalanceTests : IDisposable
         World.Reset();
     }
 
-    private static BalanceRow Row(string level, bool undefendedWon = false, bool won = true, int life = 20, float lost = 0.5f, bool endless = false) =>
-        new(level, endless, undefendedWon, 0, 5, 20, won, won ? life : -1, won ? BalanceSearch.Stars(life, 20) : 0, 5, 400, 3, 40, lost, null);
+    private static BalanceRow Row(string level, bool undefendedWon = false, bool won = true, int life = 20, float share = 0.5f, bool endless = false) =>
+        new(level, endless, undefendedWon, 0, 5, 20, won, won ? life : -1, won ? BalanceSearch.Stars(life, 20) : 0, 5, won ? 400 : -1, 3, 40, won ? share : -1, null);
 
     public static TheoryData<BalanceRow[], string[]> Campaigns => new()
     {
-        { [Row("A"), Row("B", lost: 0.6f), Row("Endless", won: false, endless: true)], [] },
+        { [Row("A"), Row("B", share: 0.6f), Row("Endless", won: false, endless: true)], [] },
         { [Row("A", undefendedWon: true)], ["A: won without a single tower"] },
         { [Row("A", won: false)], ["A: no build order found that wins it in 40 tries"] },
         { [Row("A", life: 17)], ["A: the best win found keeps 17 of 20 life, short of three stars"] },
-        { [Row("A", lost: 0.9f), Row("B", lost: 0.6f)], ["B: easier than A (random build orders lost 60 % against 90 %)"] },
-        { [Row("A", lost: 0.9f), Row("B", lost: 0.7f)], [] }, // inside the margin
+        { [Row("A", share: 0.9f), Row("B", share: 0.6f)], ["B: easier than A (its cheapest win spends 60 % of the money against 90 %)"] },
+        { [Row("A", share: 0.9f), Row("B", share: 0.8f)], [] }, // inside the margin
+        // A level without a win is no yardstick: the next one is still held to the last level won.
+        { [Row("A", share: 0.9f), Row("B", won: false), Row("C", share: 0.6f)], ["B: no build order found that wins it in 40 tries", "C: easier than A (its cheapest win spends 60 % of the money against 90 %)"] },
     };
 
     [Theory]
