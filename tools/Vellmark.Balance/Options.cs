@@ -6,7 +6,7 @@ namespace Vellmark.Balance;
 internal sealed record Options(string? Level, string? Out, int Seed, int Budget, int Jobs)
 {
     /// <summary>Build orders per level: enough for the search to find a three-star win on every shipped level.</summary>
-    public const int DefaultBudget = 80;
+    public const int DefaultBudget = 100;
 
     /// <summary>Searches at once by default: a share of a machine others work on too.</summary>
     public const int DefaultJobs = 6;

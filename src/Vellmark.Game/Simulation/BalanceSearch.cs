@@ -21,6 +21,11 @@ public static class BalanceSearch
         var survey = LevelSurvey.Of(scene);
         var limit = survey.endless ? EndlessSeconds : 1800;
         var undefended = LevelDriver.Run(scene, seed, new LevelScript { actions = [new ScriptAction { action = "wave" }] }, limit);
+        if (survey.freePlacement)
+        {
+            return new BalanceRow(scene, survey.endless, undefended.won, undefended.wavesCleared, undefended.waveCount, survey.startLife, false, -1, 0, undefended.waveReached, -1, 0, 0, -1, null, true);
+        }
+
         var rng = new Rng(seed);
         var tried = new List<Trial>();
         var winners = new HashSet<string>(StringComparer.Ordinal);
@@ -88,7 +93,7 @@ public static class BalanceSearch
     private static List<ScriptAction> RandomPlan(LevelSurvey survey, Rng rng)
     {
         var plan = new List<ScriptAction>();
-        var length = rng.Range(4, 24);
+        var length = rng.Range(3, 14);
         while (plan.Count < length)
         {
             plan.Add(plan.Count > 0 && rng.Value < 0.25f ? UpgradeOf(plan, rng) : RandomBuild(survey, rng));

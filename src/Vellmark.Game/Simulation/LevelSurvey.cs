@@ -3,9 +3,9 @@ namespace Vellmark.Game.Simulation;
 /// <summary>
 /// What a level offers a builder, read from the loaded scene: the towers it lets the player build with their
 /// first costs, the nodes worth building on (nearest the roads first), the life it starts with and whether
-/// its waves never end.
+/// its waves never end or its towers go anywhere (free placement, no nodes).
 /// </summary>
-public sealed record LevelSurvey(string scene, List<int> towers, List<float> towerCosts, List<BuildSlot> slots, int startLife, bool endless)
+public sealed record LevelSurvey(string scene, List<int> towers, List<float> towerCosts, List<BuildSlot> slots, int startLife, bool endless, bool freePlacement)
 {
     /// <summary>The slots grouped by the road they are nearest to (walkable platforms as a group of their own), nearest first.</summary>
     public List<List<BuildSlot>> slotsByRoad { get; } = [.. slots.GroupBy(static s => s.road).Select(static g => g.ToList())];
@@ -49,7 +49,8 @@ public sealed record LevelSurvey(string scene, List<int> towers, List<float> tow
             [.. buildable.Select(static t => t.GetCost(-1)[0])],
             [.. slots.OrderBy(static s => s.roadDistance).ThenBy(static s => s.platform, StringComparer.Ordinal).ThenBy(static s => s.node)],
             GameControl.GetLife(),
-            SpawnManager.instance?.endlessMode == true);
+            SpawnManager.instance?.endlessMode == true,
+            TowerManager.UseFreeFormMode());
         World.Reset();
         return survey;
     }

@@ -8,13 +8,15 @@ public sealed class BalanceTests : IDisposable
         World.Reset();
     }
 
-    private static BalanceRow Row(string level, bool undefendedWon = false, bool won = true, int life = 20, float share = 0.5f, bool endless = false) =>
-        new(level, endless, undefendedWon, 0, 5, 20, won, won ? life : -1, won ? BalanceSearch.Stars(life, 20) : 0, 5, won ? 400 : -1, 3, 40, won ? share : -1, null);
+    private static BalanceRow Row(string level, bool undefendedWon = false, bool won = true, int life = 20, float share = 0.5f, bool endless = false, bool free = false) =>
+        new(level, endless, undefendedWon, 0, 5, 20, won, won ? life : -1, won ? BalanceSearch.Stars(life, 20) : 0, 5, won ? 400 : -1, 3, 40, won ? share : -1, null, free);
 
     public static TheoryData<BalanceRow[], string[]> Campaigns => new()
     {
         { [Row("A"), Row("B", share: 0.6f), Row("Endless", won: false, endless: true)], [] },
         { [Row("A", undefendedWon: true)], ["A: won without a single tower"] },
+        // Free placement: unsearched, so only its undefended run counts, and it is no yardstick for the next level.
+        { [Row("A", share: 0.9f), Row("F", won: false, free: true), Row("B", share: 0.6f), Row("G", undefendedWon: true, won: false, free: true)], ["B: easier than A (its cheapest win spends 60 % of the money against 90 %)", "G: won without a single tower"] },
         { [Row("A", won: false)], ["A: no build order found that wins it in 40 tries"] },
         { [Row("A", life: 17)], ["A: the best win found keeps 17 of 20 life, short of three stars"] },
         { [Row("A", share: 0.9f), Row("B", share: 0.6f)], ["B: easier than A (its cheapest win spends 60 % of the money against 90 %)"] },
