@@ -48,6 +48,17 @@ for project in tests/*/*.csproj; do
   ((status == 0)) || broken+=("$project")
 done
 
+# The balance search plays every shipped level headless (one process per level) and fails on a level that
+# can't be won, is won undefended or is easier than the one before it. Built optimised, it runs several times
+# faster; it runs six levels at a time by default, leaving the rest of a shared machine alone.
+if dotnet build -c Release tools/Vellmark.Balance -v quiet -nologo >/dev/null &&
+  dotnet tools/Vellmark.Balance/bin/Release/net10.0/Vellmark.Balance.dll; then
+  passed=$((passed + 1))
+else
+  failed=$((failed + 1))
+  broken+=("balance")
+fi
+
 if ((${#broken[@]} > 0)); then
   echo "test.sh: failing: ${broken[*]}" >&2
 fi

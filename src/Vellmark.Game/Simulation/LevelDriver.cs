@@ -16,6 +16,12 @@ public static class LevelDriver
     /// </summary>
     /// <exception cref="NotALevelException">The scene has no level to play.</exception>
     public static LevelResult Run(string scene, int seed, LevelScript script, float maxGameSeconds = 1800, int speed = 1,
+        Action<World>? afterFrame = null, Action<World>? prepare = null) =>
+        Run(scene, seed, () => new ScriptPlayer(script), maxGameSeconds, speed, afterFrame, prepare);
+
+    /// <summary>Runs <paramref name="scene"/> to its end with the player <paramref name="makePlayer"/> creates once the world is fresh.</summary>
+    /// <exception cref="NotALevelException">The scene has no level to play.</exception>
+    public static LevelResult Run(string scene, int seed, Func<ILevelPlayer> makePlayer, float maxGameSeconds = 1800, int speed = 1,
         Action<World>? afterFrame = null, Action<World>? prepare = null)
     {
         var world = World.Reset(seed);
@@ -23,7 +29,7 @@ public static class LevelDriver
         world.Services.Set<IKeyValueStore>(new MemoryKeyValueStore());
         world.Speed = speed;
         prepare?.Invoke(world);
-        var player = new ScriptPlayer(script);
+        var player = makePlayer();
 
         // The frames a higher speed runs after the level's end within the same shown frame act on nothing.
         Action apply = () =>
@@ -66,7 +72,7 @@ public static class LevelDriver
         }
     }
 
-    private static LevelResult Result(string scene, int seed, World world, ScriptPlayer player) => new(
+    private static LevelResult Result(string scene, int seed, World world, ILevelPlayer player) => new(
         scene,
         seed,
         GameControl.IsGameOver(),

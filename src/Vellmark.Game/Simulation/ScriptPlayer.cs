@@ -8,7 +8,7 @@ namespace Vellmark.Game.Simulation;
 /// upgrade left, a tower still being built or already sold, a node that is taken or doesn't exist), that came after
 /// the level ended, and the messages of refused player actions.
 /// </summary>
-public sealed class ScriptPlayer : IDisposable
+public sealed class ScriptPlayer : ILevelPlayer
 {
     private readonly LevelScript script;
     private readonly Fortix.PopupMessageHandler onRefused;
@@ -17,7 +17,14 @@ public sealed class ScriptPlayer : IDisposable
     public ScriptPlayer(LevelScript script)
     {
         this.script = script;
-        onRefused = Refused.Add;
+        // The level's threat line comes through the same message path, and is no refusal.
+        onRefused = message =>
+        {
+            if (message != LevelBriefing.instance?.threat)
+            {
+                Refused.Add(message);
+            }
+        };
         Fortix.onPopupMessageE += onRefused;
     }
 
@@ -54,7 +61,7 @@ public sealed class ScriptPlayer : IDisposable
     private void Refuse(ScriptAction action, string reason) => Refused.Add($"{action}: {reason}");
 
     /// <summary>Applies one action; the reason it was refused, or null.</summary>
-    private static string? Apply(ScriptAction action) => action.action switch
+    internal static string? Apply(ScriptAction action) => action.action switch
     {
         "wave" => CallWave(),
         "build" => Build(action),

@@ -10,17 +10,22 @@ public sealed class CampaignContentTests : IDisposable
     [Fact]
     public void Each_level_leads_to_the_next_the_last_to_the_menu_and_every_one_back_to_the_menu()
     {
-        var count = Read<LevelSelectionController, int>("Mainmenu", c => c.numberOfLevels);
-        Assert.True(count >= 2, "the menu offers the campaign's levels");
+        var offered = Read<LevelSelectionController, int>("Mainmenu", c => c.numberOfLevels);
+        Assert.True(offered >= 2, "the menu offers the campaign's levels");
 
-        for (var id = 1; id <= count; id++)
+        var id = 0;
+        for (var next = "Level 1"; next != "Mainmenu"; id++)
         {
-            var level = Read<GameControl, (int, string, string, bool)>(
-                "Level " + id, c => (c.levelID, c.nextLevelName, c.mainMenuName, c.lifeCap == c.life));
+            Assert.True(id < 100, "the campaign comes back to the menu");
+            var level = Read<GameControl, (int, string, bool)>(next, c => (c.levelID, c.mainMenuName, c.lifeCap == c.life));
 
             // The rating measures life against the cap, so a level starts at its cap.
-            Assert.Equal((id, id < count ? "Level " + (id + 1) : "Mainmenu", "Mainmenu", true), level);
+            Assert.Equal((id + 1, "Mainmenu", true), level);
+            next = Read<GameControl, string>(next, c => c.nextLevelName);
+            Assert.True(next == "Mainmenu" || next == "Level " + (id + 2), $"Level {id + 1} leads on to '{next}'");
         }
+
+        Assert.True(id >= offered, $"the menu offers {offered} levels and the campaign has {id}");
     }
 
     /// <summary>Builds <paramref name="scene"/> without waking it and reads its one component of type T.</summary>
