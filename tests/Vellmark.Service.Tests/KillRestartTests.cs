@@ -30,7 +30,13 @@ public sealed class KillRestartTests(Xunit.Abstractions.ITestOutputHelper output
             using var answer = await PostAsync(http, first.BaseUrl, "api/v1/storeReward", i, ("processing_seconds", "1"), ("reward_id", "2"));
             ids[i] = JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("reward").GetProperty("id").GetInt64();
         });
-        await Task.Delay(TimeSpan.FromSeconds(1.2));
+        // The last mission stored ends last: once the service reports it done, every mission can be redeemed.
+        var last = Missions - 1;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (await ProgressAsync(http, first.BaseUrl, last, ids[last]) < 1)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the last mission never finished");
+        }
 
         // Every redeem in flight at once; the service dies once a quarter of them are answered.
         var answered = new ConcurrentDictionary<long, string>();
@@ -83,6 +89,12 @@ public sealed class KillRestartTests(Xunit.Abstractions.ITestOutputHelper output
     private static Task<HttpResponseMessage> PostAsync(HttpClient http, Uri baseUrl, string path, int i, params (string, string)[] fields) =>
         http.PostAsync(new Uri(baseUrl, path), new FormUrlEncodedContent(
             [new("installation_id", "kill-" + Text(i % Installations)), new("api_key", TestService.Key), .. fields.Select(f => KeyValuePair.Create(f.Item1, f.Item2))]));
+
+    private static async Task<double> ProgressAsync(HttpClient http, Uri baseUrl, int i, long id)
+    {
+        using var answer = await PostAsync(http, baseUrl, "api/v1/getRewardProgress", i, ("reward_id", Text(id)));
+        return JsonDocument.Parse(await answer.Content.ReadAsStringAsync()).RootElement.GetProperty("progress").GetDouble();
+    }
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }
