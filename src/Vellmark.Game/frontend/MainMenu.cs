@@ -61,10 +61,18 @@ public sealed class MainMenu : Component
 
     public override void Update()
     {
-        // Esc is the back button of every panel; on the title it has nothing to go back to.
-        if (Input.GetKeyDown(Key.Escape) && openPanel != null)
+        // Esc is the back button of every panel (and, like it, does nothing while the button is shut); on the
+        // title it has nothing to go back to, and while the commander speaks it skips the lines instead.
+        if (Input.GetKeyDown(Key.Escape) && openPanel != null && !DialogueBox.TakesKeys())
         {
-            ShowStartScreen();
+            if (backbutton != null)
+            {
+                backbutton.Press();
+            }
+            else
+            {
+                ShowStartScreen();
+            }
         }
     }
 

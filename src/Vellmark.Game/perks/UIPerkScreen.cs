@@ -61,6 +61,10 @@ public class UIPerkScreen : UIScreen
         {
             buttonClose.onClick += OnCloseButton;
         }
+        else
+        {
+            buttonClose?.gameObject.SetActive(false);
+        }
 
         if (SceneLoader.ActiveSceneName == TutorialSceneName)
         {
