@@ -17,8 +17,14 @@ public abstract class MenuFixture : LevelFixture
     /// <summary>The level buttons, level 1 first.</summary>
     protected List<LevelButtonActionHandler> Buttons => Selection.buttons;
 
-    protected void OpenMenu(int? numberOfLevels = null)
+    /// <summary>Opens the shipped menu; unless <paramref name="onboarded"/> is false, as for a player past the menu's onboarding.</summary>
+    protected void OpenMenu(int? numberOfLevels = null, bool onboarded = true)
     {
+        if (onboarded)
+        {
+            Prefs.SetInt(DownloadExtensions.OnboardingDoneKey, 1);
+        }
+
         World.Scenes.LoadScene("Mainmenu");
         Selection = GameObject.FindObjectOfType<LevelSelectionController>()!;
         if (numberOfLevels is { } count)
