@@ -6,8 +6,9 @@ namespace Vellmark.Desktop.Tests;
 
 /// <summary>
 /// A new player's first minutes in the window: the loading screen sends a fresh installation to the onboarding
-/// level, the commander asks a name, and the hand leads through two towers, an upgrade and the first wave. Every
-/// press goes where the game says its hand points (it logs the screen point), so the test follows the hand.
+/// level, the commander asks a name, and the hand leads through two towers, an upgrade and the first wave; the
+/// level won, the menu's onboarding leads through a mission and a commander skill, and the next start opens the
+/// menu. Every press the hand asks for goes where the game says it points (it logs the screen point).
 /// </summary>
 public sealed partial class OnboardingWindowTests : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task A_fresh_installation_is_led_through_the_onboarding_level_by_the_hand()
+    public async Task A_fresh_installation_is_led_through_the_onboarding_level_and_the_menu_onboarding_and_then_starts_at_the_menu()
     {
         await using var game = await GameWindow.Start(["--data-dir", folder]);
         var hand = new HandReports(game);
@@ -34,7 +35,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
         await game.Xdotool("keyup", "Return");
         await game.Press(Key.Escape); // the rest of the greeting
 
-        await Build(game, first, hand, "builtFirstTower");
+        var firstPlatform = await Build(game, first, hand, "builtFirstTower");
         await game.WaitForLog("Tutorial step: selectSecondTower");
         var second = await hand.Next("above");
         Assert.True(second.X > first.X, $"the second build button {second} lies right of the first {first}");
@@ -57,6 +58,26 @@ public sealed partial class OnboardingWindowTests : IDisposable
         await game.ClickAt(start.X, start.Y);
         await game.WaitForLog("Tutorial step: tutorialDone");
         await game.WaitForLog("Tutorial hand: hidden");
+
+        // The rest of the level, the player's own: more cannons beside the two platforms the hand showed, then
+        // the waves at x4 until the level is won.
+        var built = 0;
+        foreach (var spot in Around(platform).Concat(Around(firstPlatform)))
+        {
+            if (built == 4)
+            {
+                break;
+            }
+
+            built += await TryBuild(game, first, spot) ? 1 : 0;
+        }
+
+        await game.Press(Key.F3);
+        await game.WaitForLog("Game Over True    Over");
+        await game.WaitForLog("Level complete: buttons ready");
+        await game.ClickAt(MenuButtonX, MenuButtonY);
+        await game.WaitForLog("Loaded scene Mainmenu");
+        await MenuOnboarding(game, hand);
         var run = await game.Quit();
 
         Assert.Contains("Ada", File.ReadAllText(Path.Combine(folder, "settings.json")), StringComparison.Ordinal);
@@ -65,16 +86,107 @@ public sealed partial class OnboardingWindowTests : IDisposable
         Assert.Equal(
             ["selectedFirstTower", "builtFirstTower", "selectSecondTower", "selectedSecondTower", "builtSecondtTower", "selectedOneTowerForUpgrade", "upgradedOneTower", "startedWaveOne", "tutorialDone"],
             steps.Where((step, i) => i == 0 || step != steps[i - 1]));
+        Assert.Contains("Menu onboarding done", run.StdErr, StringComparison.Ordinal);
+
+        // Started again, the game goes from the loading screen to the menu, its onboarding behind it.
+        await using var again = await GameWindow.Start(["--data-dir", folder]);
+        await again.WaitForLog("Loaded scene Mainmenu");
+        await again.WaitForLog("Main menu: title");
+        var restart = await again.Quit();
+        Assert.DoesNotContain("Loaded scene Level 1", restart.StdErr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Menu onboarding started", restart.StdErr, StringComparison.Ordinal);
     }
 
-    /// <summary>Drags from the build button at <paramref name="from"/> onto the platform point and waits for the step.</summary>
-    private static async Task Build(GameWindow game, (int X, int Y) from, HandReports hand, string step)
+    // The level-complete pop-up's main menu button.
+    private const int MenuButtonX = 203, MenuButtonY = 548;
+
+    /// <summary>
+    /// The menu's onboarding, by the hand: each line is read with Space once the commander has said it whole, and
+    /// each press goes where the hand points. The mission runs for its few seconds on the service in the game.
+    /// </summary>
+    private async Task MenuOnboarding(GameWindow game, HandReports hand)
+    {
+        var lines = new Reports(game);
+        await game.WaitForLog("Menu onboarding started");
+        await ReadLine(game, lines, "Welcome Ada! ");
+        await game.Screenshot(Path.Combine(folder, "menu-onboarding.png"));
+        await PressWhereTheHandIs(game, hand, "Missions Button");
+        await ReadLine(game, lines, "Missions run on their own");
+        await ReadLine(game, lines, "Start this mission");
+        await PressWhereTheHandIs(game, hand, "Start");
+        await ReadLine(game, lines, "The mission is finished!");
+        await PressWhereTheHandIs(game, hand, "Collect");
+        await ReadLine(game, lines, "You earned 10 stars and 5 crystals.");
+        await PressWhereTheHandIs(game, hand, "Back Button");
+        await ReadLine(game, lines, "Stars and crystals make your commanders stronger.");
+        await PressWhereTheHandIs(game, hand, "Commanders Button");
+        await ReadLine(game, lines, "Pick your first commander skill.");
+        await PressWhereTheHandIs(game, hand, "Skill 0");
+        await PressWhereTheHandIs(game, hand, "Buy Button");
+        await ReadLine(game, lines, "Skill learned!");
+        await PressWhereTheHandIs(game, hand, "Back Button");
+        await ReadLine(game, lines, "Well done!");
+        await game.WaitForLog("Menu onboarding done");
+    }
+
+    private static async Task ReadLine(GameWindow game, Reports lines, string start)
+    {
+        await lines.Next("Commander says: " + start);
+        await game.Press(Key.Space);
+    }
+
+    private static async Task PressWhereTheHandIs(GameWindow game, HandReports hand, string element)
+    {
+        var at = await hand.Next("below", element);
+        await game.ClickAt(at.X, at.Y);
+    }
+
+    /// <summary>Spots along a platform's row of nodes, either side of the point the hand showed.</summary>
+    private static IEnumerable<(int X, int Y)> Around((int X, int Y) centre) =>
+        new[] { -70, 70, -140, 140, -210, 210 }.Select(dx => (centre.X + dx, centre.Y));
+
+    /// <summary>
+    /// Drags a tower from the build button to <paramref name="spot"/> and builds it there if the game allows it;
+    /// otherwise (no money, or a spot it refuses) the drag is given up. Whether a tower went up.
+    /// </summary>
+    private static async Task<bool> TryBuild(GameWindow game, (int X, int Y) button, (int X, int Y) spot)
+    {
+        var before = game.Read(static s => s.Log.Count(static l => l == "OnNewTowerConstructing -> BUILDING"));
+        await game.MoveTo(button.X, button.Y);
+        await game.ButtonDown(PointerButton.Primary);
+        await game.WaitFrames(3);
+        if (game.Read(static s => s.Drag) == null)
+        {
+            await game.ButtonUp(PointerButton.Primary);
+            return false;
+        }
+
+        await game.MoveTo(spot.X, spot.Y);
+        await game.WaitFor($"the dragged tower near {spot}", s => s.Drag is { } d && Math.Abs(d.X - spot.X) <= 30 && Math.Abs(d.Y - spot.Y) <= 40);
+        if (game.Read(static s => s.Drag!.Value.Verdict) != "valid")
+        {
+            await game.Press(Key.Escape);
+            await game.ButtonUp(PointerButton.Primary);
+            await game.WaitFor("the drag given up", static s => s.Drag == null);
+            return false;
+        }
+
+        await game.ButtonUp(PointerButton.Primary);
+        await game.WaitFor("the tower under way", s => s.Log.Count(static l => l == "OnNewTowerConstructing -> BUILDING") > before);
+        await game.WaitGameSeconds(0.5); // a press just after a drop still belongs to the drag
+        return true;
+    }
+
+    /// <summary>Drags from the build button at <paramref name="from"/> onto the platform point, waits for the step and says where it went.</summary>
+    private static async Task<(int X, int Y)> Build(GameWindow game, (int X, int Y) from, HandReports hand, string step)
     {
         await game.MoveTo(from.X, from.Y);
         await game.ButtonDown(PointerButton.Primary);
         await game.WaitFor("a tower dragged from the bar", static s => s.Drag != null);
         await game.WaitForLog("Tower button touched");
-        await Drop(game, await hand.Next("over the map"), step);
+        var platform = await hand.Next("over the map");
+        await Drop(game, platform, step);
+        return platform;
     }
 
     private static async Task Drop(GameWindow game, (int X, int Y) to, string step)
@@ -86,7 +198,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
         await game.WaitForLog("Tutorial step: " + step);
     }
 
-    [GeneratedRegex(@"^Tutorial hand: (above|below|over the map)\b.* at \((-?\d+), (-?\d+)\)")]
+    [GeneratedRegex(@"^Tutorial hand: (above|below|over the map) ?(.*) at \((-?\d+), (-?\d+)\)")]
     private static partial Regex HandLine();
 
     /// <summary>The hand's moves read in order: each wait looks only past the move the previous wait found.</summary>
@@ -94,14 +206,15 @@ public sealed partial class OnboardingWindowTests : IDisposable
     {
         private int next;
 
-        public async Task<(int X, int Y)> Next(string where)
+        /// <summary>The next move <paramref name="where"/> (of <paramref name="element"/>, when given), past the last one found.</summary>
+        public async Task<(int X, int Y)> Next(string where, string? element = null)
         {
             Match? found = null;
-            await game.WaitFor($"the hand {where} something after log line {next}", s =>
+            await game.WaitFor($"the hand {where} {element ?? "something"} after log line {next}", s =>
             {
                 for (var i = next; i < s.Log.Count; i++)
                 {
-                    if (HandLine().Match(s.Log[i]) is { Success: true } m && m.Groups[1].Value == where)
+                    if (HandLine().Match(s.Log[i]) is { Success: true } m && m.Groups[1].Value == where && (element == null || m.Groups[2].Value == element))
                     {
                         found = m;
                         next = i + 1;
@@ -111,7 +224,7 @@ public sealed partial class OnboardingWindowTests : IDisposable
 
                 return false;
             });
-            return (Number(found!.Groups[2].Value), Number(found.Groups[3].Value));
+            return (Number(found!.Groups[3].Value), Number(found.Groups[4].Value));
         }
 
         private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Vellmark.Engine.Input;
+using Vellmark.Engine.Settings;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -19,6 +20,13 @@ public sealed partial class ProgressionWindowTests : IDisposable
     private const int TakeX = 640, ServiceGiftTakeX = 530, TakeY = 470, ClaimX = 520, CloseCalendarX = 760, CalendarButtonsY = 518;
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-progress-").FullName;
+
+    // A player past the menu's onboarding, which would otherwise keep the menu shut but for its missions.
+    public ProgressionWindowTests()
+    {
+        using var settings = new SettingsStore(folder);
+        settings.SetInt("vm_onboarding_done", 1);
+    }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

@@ -20,10 +20,12 @@ public sealed class SettingsWindowTests : IDisposable
     [Fact]
     public async Task Music_interface_scale_and_a_key_binding_are_changed_and_hold_after_a_restart()
     {
-        // The menu's gifts are taken today already and no service hands out another, so nothing covers the title.
+        // The menu's onboarding is done and its gifts are taken today already, and no service hands out another, so
+        // nothing covers the title.
         using (var gifts = new Vellmark.Engine.Settings.SettingsStore(folder))
         {
             gifts.SetInt("welcome_goody_give_key_db_zor", 1);
+            gifts.SetInt("vm_onboarding_done", 1);
             gifts.SetInt("daily_calendar_day", 1);
             gifts.SetString("daily_calendar_date", DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         }

@@ -22,6 +22,9 @@ public class TutorialHand : Component
     // The overlay the hand goes back to when it points at the map: the parent it was authored under.
     private Transform? overlay;
 
+    private bool reportPending;
+    private Vector2 reportedAt;
+
     public override void Awake() => overlay = transform.parent;
 
     /// <summary>Puts the hand just above (pointing down) or below (pointing up) <paramref name="target"/>.</summary>
@@ -49,10 +52,24 @@ public class TutorialHand : Component
         transform.LocalRotation = placeAbove ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) : Quaternion.Identity;
         transform.LocalScale = Vector3.One;
         Show(placeAbove ? pointDown : pointUp);
-        if (moved && target.GetComponent<RectTransform>() is { canvas: not null } shown)
+        reportPending |= moved;
+    }
+
+    // Where the hand points is told once the element shows, and again when it moves: an element pointed at
+    // while its panel is shut may stand elsewhere once the panel's layout has it back.
+    public override void LateUpdate()
+    {
+        if (element == null || !element.ActiveInHierarchy || element.GetComponent<RectTransform>() is not { canvas: not null } shown)
         {
-            var at = shown.GetScreenRect().center;
-            Log.Info($"Tutorial hand: {(placeAbove ? "above" : "below")} {target.name} at ({Pixels(at.X)}, {Pixels(at.Y)})");
+            return;
+        }
+
+        var at = shown.GetScreenRect().center;
+        if (reportPending || Vector2.Distance(at, reportedAt) >= 2)
+        {
+            reportPending = false;
+            reportedAt = at;
+            Log.Info($"Tutorial hand: {(above ? "above" : "below")} {element.name} at ({Pixels(at.X)}, {Pixels(at.Y)})");
         }
     }
 
