@@ -1,0 +1,7 @@
+namespace Vellmark.Game.Frontend;
+
+/// <summary>Keeps its object, and everything under it, across scene loads.</summary>
+public sealed class DontDestory : Component
+{
+    public override void Start() => GameObject.DontDestroyOnLoad(gameObject);
+}
