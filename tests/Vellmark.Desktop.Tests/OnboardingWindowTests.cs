@@ -23,6 +23,14 @@ public sealed partial class OnboardingWindowTests : IDisposable
         var hand = new HandReports(game);
         await game.WaitForLog("Loaded scene Level 1");
 
+        // The picture book first: paged once forward, then closed for good.
+        await game.WaitForLog("show img idx 0 of 2 images");
+        await game.ClickAt(NextPictureX, PictureButtonsY);
+        await game.WaitForLog("show img idx 1 of 2 images");
+        await game.Screenshot(Path.Combine(folder, "tutorial-picture.png"));
+        await game.ClickAt(ClosePicturesX, PictureButtonsY);
+        await game.WaitForLog("Tutorial pictures closed");
+
         // The first line and the hand above the first build button.
         var first = await hand.Next("above");
         await game.WaitForLog("Commander says: Commander, the enemy is on its way! What shall we call you?");
@@ -95,10 +103,12 @@ public sealed partial class OnboardingWindowTests : IDisposable
         var restart = await again.Quit();
         Assert.DoesNotContain("Loaded scene Level 1", restart.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("Menu onboarding started", restart.StdErr, StringComparison.Ordinal);
+        using var kept = new Vellmark.Engine.Settings.SettingsStore(folder);
+        Assert.Equal((1, 1), (kept.GetInt("vm_onboarding_done"), kept.GetInt("was_tutorial_shown")));
     }
 
-    // The level-complete pop-up's main menu button.
-    private const int MenuButtonX = 203, MenuButtonY = 548;
+    // The level-complete pop-up's main menu button; the picture book's next and close buttons.
+    private const int MenuButtonX = 203, MenuButtonY = 548, NextPictureX = 745, ClosePicturesX = 915, PictureButtonsY = 520;
 
     /// <summary>
     /// The menu's onboarding, by the hand: each line is read with Space once the commander has said it whole, and

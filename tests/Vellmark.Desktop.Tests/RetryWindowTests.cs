@@ -21,6 +21,12 @@ public sealed class RetryWindowTests : IDisposable
               { "time": 0, "do": "build", "tower": 2, "platform": "Ridge", "node": 17 },
               { "time": 1, "do": "wave" } ] }
             """);
+        // A player who has closed the picture book before, which would otherwise cover the game-over screen.
+        using (var settings = new Vellmark.Engine.Settings.SettingsStore(folder))
+        {
+            settings.SetInt("was_tutorial_shown", 1);
+        }
+
         await using var game = await GameWindow.Start(["--scene", "Level 1", "--data-dir", folder, "--script", script]);
         await game.MoveTo(640, 400);
         await game.Press(Key.F);

@@ -4,7 +4,8 @@ namespace Vellmark.Game.Frontend;
 
 /// <summary>
 /// The picture-book tutorial: a panel that pages through pictures with next and previous buttons and a close
-/// button that marks the pictures as seen. The most recently created one is <see cref="instance"/>.
+/// button that marks the pictures as seen; each picture may carry a caption, given by its translation key. The
+/// most recently created one is <see cref="instance"/>.
 /// </summary>
 public class TutorialImageManager : Component
 {
@@ -13,7 +14,12 @@ public class TutorialImageManager : Component
     public static TutorialImageManager? instance => World.Current.Registry.Instance<TutorialImageManager>();
 
     public List<Sprite> tutorialImages = [];
+
+    /// <summary>Translation keys of the pictures' captions, in the pictures' order.</summary>
+    public List<string> captionKeys = [];
+
     public Image? imageView;
+    public Text? caption;
     public Button? nextButton;
     public Button? previosButton;
     public Button? closeButton;
@@ -59,6 +65,7 @@ public class TutorialImageManager : Component
         ShowImage();
         Prefs.SetInt(TutorialShownKey, 1);
         panel?.SetActive(false);
+        Log.Info("Tutorial pictures closed");
     }
 
     public static bool WasTutorialShown() => Prefs.GetInt(TutorialShownKey, 0) > 0;
@@ -72,6 +79,7 @@ public class TutorialImageManager : Component
             imageView.sprite = tutorialImages[idx];
         }
 
+        UI.SetText(caption, idx < captionKeys.Count ? TranslationController.Translate(captionKeys[idx]) : "");
         Log.Info("show img idx " + idx.ToString(CultureInfo.InvariantCulture) + " of " + (count - 1).ToString(CultureInfo.InvariantCulture) + " images");
         Offer(nextButton, idx < count - 1);
         Offer(previosButton, idx > 0);

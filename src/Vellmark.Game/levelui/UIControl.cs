@@ -40,6 +40,12 @@ public class UIControl : Component
     public bool showTextOverlay;
     public float scaleReferenceWidth = DefaultReferenceWidth;
 
+    /// <summary>The picture-book tutorial shown at the start of the level until the player has closed it once.</summary>
+    public GameObject? tutorialPrefab;
+
+    /// <summary>Where the tutorial picture goes.</summary>
+    public GameObject? MainUI;
+
     [NonSerialized] public bool wasCursorOnUI;
 
     // The frame in which Esc cancelled something here; whichever of this and the HUD reads the key first, one wins.
@@ -72,12 +78,28 @@ public class UIControl : Component
 
     public override void Start()
     {
-        // TODO: show the first-time tutorial picture once the tutorial-image manager exists.
+        if (isGameScene)
+        {
+            ShowTutorialPicture();
+        }
+
         if (isGameScene && TowerManager.UseFreeFormMode() && buildMode == _BuildMode.PointNBuild)
         {
             Log.Warning(FreeFormWarning);
             buildMode = _BuildMode.DragNDrop;
         }
+    }
+
+    // A run asked to play without the tutorial goes without its pictures too.
+    private void ShowTutorialPicture()
+    {
+        if (tutorialPrefab == null || TutorialImageManager.WasTutorialShown() || World.Current.Services.Get<InterfaceOptions>() is { NoTutorial: true })
+        {
+            return;
+        }
+
+        var picture = GameObject.Instantiate(tutorialPrefab, MainUI?.transform);
+        picture.GetComponentInChildren<TutorialImageManager>(includeInactive: true)?.Show();
     }
 
     public override void Update()
