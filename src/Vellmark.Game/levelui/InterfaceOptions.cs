@@ -3,7 +3,8 @@ namespace Vellmark.Game.LevelUI;
 /// <summary>
 /// How the player chose to build and aim, outside the levels' content (the client's command line). Kept in the
 /// world's services, so every level loaded later (restart, next level) takes the same choice; a null leaves the
-/// level's own setting. <see cref="NoTutorial"/> plays the onboarding level without its tutorial.
+/// level's own setting. <see cref="NoTutorial"/> plays the onboarding level without its tutorial and a level without its
+/// picture book.
 /// </summary>
 public sealed record InterfaceOptions(
     UIControl._BuildMode? BuildMode = null,
