@@ -5,13 +5,14 @@ namespace Vellmark.Desktop.Tests;
 /// <summary>
 /// The menu's settings panel in the window: the music one step up, the interface a size larger and the next-wave
 /// key moved to N, all still so after a restart. Positions are the panel's authored ones in a 1280 x 720 window:
-/// the box (1160 x 640) is centred, its left column's rows 38 apart from y 156, its key rows 25 apart.
+/// the box (1160 x 640) is centred, its left column's rows 38 apart from y 156, its two columns of key rows 25 apart.
 /// </summary>
 public sealed class SettingsWindowTests : IDisposable
 {
     private const int SettingsX = 210, SettingsY = 382;
     private const int PlusX = 600, MusicY = 168;
-    private const int KeyX = 1062, NextWaveY = 156 + (15 * 25) + 12;
+    // The next-wave key heads the second key column, after the fifteen build and ability keys.
+    private const int KeyX = 60 + 880 + 156 + 55, NextWaveY = 156 + 12;
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-settings-").FullName;
 

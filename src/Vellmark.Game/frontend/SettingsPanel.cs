@@ -11,8 +11,17 @@ namespace Vellmark.Game.Frontend;
 public class SettingsPanel : Component
 {
     public GameObject? rowTemplate;
+
+    /// <summary>The narrower row of a hotkey (a name and its key); the general row when unset.</summary>
+    public GameObject? keyRowTemplate;
+
     public Transform? generalColumn;
     public Transform? keysColumn;
+
+    /// <summary>Takes the hotkeys past the first <see cref="keysPerColumn"/>, when set.</summary>
+    public Transform? moreKeysColumn;
+
+    public int keysPerColumn = 15;
     public Button? resetKeysButton;
     public Text? notice;
 
@@ -30,6 +39,7 @@ public class SettingsPanel : Component
         }
 
         rowTemplate.SetActive(false);
+        keyRowTemplate?.SetActive(false);
         // The volumes keep their own labels; their step buttons are wired here so each change is reported too.
         if (GetComponent<SettingsController>() is { } volumes)
         {
@@ -54,9 +64,11 @@ public class SettingsPanel : Component
             () => GameSettings.Language = GameSettings.Next(GameSettings.Languages, GameSettings.Language),
             () => GameSettings.Language = Previous(GameSettings.Languages, GameSettings.Language));
 
-        foreach (var binding in KeyBindings.Table)
+        for (var i = 0; i < KeyBindings.Table.Count; i++)
         {
-            var row = Row(keysColumn, "", null, null, null);
+            var binding = KeyBindings.Table[i];
+            var column = i < keysPerColumn || moreKeysColumn == null ? keysColumn : moreKeysColumn;
+            var row = Row(column, "", null, null, null, keyRowTemplate);
             UI.SetText(row.Label, binding.label);
             row.WithoutSteps();
             UI.OnClick(row.Value, () => WaitForKey(binding.action));
@@ -136,9 +148,9 @@ public class SettingsPanel : Component
         general.Add((row, value));
     }
 
-    private SettingsRow Row(Transform? column, string labelKey, Action? onValue, Action? onMinus, Action? onPlus)
+    private SettingsRow Row(Transform? column, string labelKey, Action? onValue, Action? onMinus, Action? onPlus, GameObject? template = null)
     {
-        var obj = GameObject.Instantiate(rowTemplate!, column ?? transform);
+        var obj = GameObject.Instantiate(template ?? rowTemplate!, column ?? transform);
         obj.name = labelKey.Length > 0 ? labelKey : "Row";
         obj.SetActive(true);
         var row = new SettingsRow(obj);

@@ -32,6 +32,12 @@ public static class KeyBindings
         new("cancel", "Cancel", Key.Escape),
         new("pause", "Pause", Key.P),
         new("fastForward", "Fast forward", Key.F),
+        new("speed1", "Speed x1", Key.F1),
+        new("speed2", "Speed x2", Key.F2),
+        new("speed4", "Speed x4", Key.F3),
+        new("speed8", "Speed x8", Key.F4),
+        new("wavePreview", "Next-wave preview", Key.V),
+        new("undo", "Undo (with Ctrl)", Key.Z),
     ];
 
     /// <summary>The key bound to <paramref name="action"/>: the stored choice, else the default; null for an unknown action.</summary>

@@ -17,6 +17,14 @@ public static class Shortcuts
 
     public static Key FastForward => KeyBindings.Of("fastForward") ?? Key.F;
 
+    /// <summary>The speed keys, x1 to x8.</summary>
+    public static readonly string[] Speed = ["speed1", "speed2", "speed4", "speed8"];
+
+    public static Key WavePreview => KeyBindings.Of("wavePreview") ?? Key.V;
+
+    /// <summary>The key that, with Ctrl held, takes back the last build or upgrade.</summary>
+    public static Key Undo => KeyBindings.Of("undo") ?? Key.Z;
+
     /// <summary>The key of button <paramref name="idx"/> among <paramref name="actions"/>, or null past the last one.</summary>
     public static Key? Of(string[] actions, int idx) => idx >= 0 && idx < actions.Length ? KeyBindings.Of(actions[idx]) : null;
 

@@ -3,16 +3,15 @@ using System.Globalization;
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
-/// The game speed: F1 to F4 choose x1, x2, x4 and x8, and the HUD's speed button steps through them. The world
+/// The game speed: F1 to F4 (as the player has bound them) choose x1, x2, x4 and x8, and the HUD's speed button
+/// steps through them. The world
 /// runs that many whole frames per shown frame, so the level plays out the same at every speed. The speed goes
 /// back to x1 when the level is left.
 /// </summary>
 public class UISpeed : Component
 {
-    /// <summary>The speeds offered, with their keys.</summary>
+    /// <summary>The speeds offered, in the order of their keys in <see cref="Shortcuts.Speed"/>.</summary>
     public static readonly int[] Speeds = [1, 2, 4, 8];
-
-    public static readonly Key[] Keys = [Key.F1, Key.F2, Key.F3, Key.F4];
 
     public Button? buttonSpeed;
 
@@ -21,16 +20,17 @@ public class UISpeed : Component
     public override void Start()
     {
         UI.OnClick(buttonSpeed, Step);
-        UITooltip.AttachHint(buttonSpeed, "Game speed (F1 x1, F2 x2, F3 x4, F4 x8)", UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
+        var keys = string.Join(", ", Speeds.Select(static (speed, i) => Shortcuts.Label(Shortcuts.Of(Shortcuts.Speed, i)) + " x" + speed.ToString(CultureInfo.InvariantCulture)));
+        UITooltip.AttachHint(buttonSpeed, "Game speed (" + keys + ")", UITooltip.BottomRight, UITooltip.TopRight, UITooltip.Below);
     }
 
     public override void OnDestroy() => World.Current.Speed = 1;
 
     public override void Update()
     {
-        for (var i = 0; i < Keys.Length; i++)
+        for (var i = 0; i < Speeds.Length; i++)
         {
-            if (Input.GetKeyDown(Keys[i]))
+            if (Shortcuts.Pressed(Shortcuts.Speed, i))
             {
                 World.Current.Speed = Speeds[i];
             }

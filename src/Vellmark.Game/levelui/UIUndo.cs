@@ -18,14 +18,14 @@ public class UIUndo : Component
     public override void Start()
     {
         UI.OnClick(buttonUndo, Undo);
-        UITooltip.AttachHint(buttonUndo, "Undo the last build or upgrade (Ctrl+Z)", UITooltip.TopRight, UITooltip.BottomRight, UITooltip.Above);
+        UITooltip.AttachHint(buttonUndo, "Undo the last build or upgrade (Ctrl+" + Shortcuts.Label(Shortcuts.Undo) + ")", UITooltip.TopRight, UITooltip.BottomRight, UITooltip.Above);
         Show(0);
     }
 
     public override void Update()
     {
         var ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        if (ctrl && Input.GetKeyDown(Key.Z))
+        if (ctrl && Input.GetKeyDown(Shortcuts.Undo))
         {
             Undo();
         }

@@ -10,8 +10,6 @@ namespace Vellmark.Game.LevelUI;
 /// </summary>
 public class UIWavePreview : Component
 {
-    public const Key ToggleKey = Key.V;
-
     // The panel's paddings and its head line (title and reward: 6 + 24 + 6), and one row with its gap (2 + 26).
     private const float PanelChrome = 36;
     private const float RowPitch = 28;
@@ -34,7 +32,7 @@ public class UIWavePreview : Component
         rowItem.Init();
         rows.Add(rowItem);
         UI.OnClick(buttonToggle, Toggle);
-        UITooltip.AttachHint(buttonToggle, UITooltip.WithKey("Next-wave preview", ToggleKey), UITooltip.BottomLeft, UITooltip.BottomRight, UITooltip.Below);
+        UITooltip.AttachHint(buttonToggle, UITooltip.WithKey("Next-wave preview", Shortcuts.WavePreview), UITooltip.BottomLeft, UITooltip.BottomRight, UITooltip.Below);
         Fortix.onNewWaveE += OnNewWave;
         Refresh();
     }
@@ -43,7 +41,7 @@ public class UIWavePreview : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey))
+        if (Input.GetKeyDown(Shortcuts.WavePreview))
         {
             Toggle();
         }

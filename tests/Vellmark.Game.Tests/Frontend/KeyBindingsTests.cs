@@ -10,6 +10,8 @@ public sealed class KeyBindingsTests : LevelFixture
         Assert.Equal(Key.Digit1, Shortcuts.Of(Shortcuts.Build, 0));
         Assert.Equal(Key.Q, Shortcuts.Of(Shortcuts.Ability, 0));
         Assert.Equal(Key.Space, Shortcuts.NextWave);
+        Assert.Equal([Key.F1, Key.F2, Key.F3, Key.F4], Enumerable.Range(0, 4).Select(i => Shortcuts.Of(Shortcuts.Speed, i)));
+        Assert.Equal((Key.V, Key.Z), (Shortcuts.WavePreview, Shortcuts.Undo));
         var keys = KeyBindings.Table.Select(b => KeyBindings.Of(b.action)).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }
@@ -40,14 +42,32 @@ public sealed class KeyBindingsTests : LevelFixture
     [Fact]
     public void Reset_puts_every_action_back_and_frees_the_keys_it_had_taken()
     {
-        KeyBindings.Rebind("ability1", Key.Z);
+        KeyBindings.Rebind("ability1", Key.M);
         KeyBindings.Rebind("build1", Key.Q);
 
         KeyBindings.ResetToDefaults();
 
         Assert.Equal(Key.Q, Shortcuts.Of(Shortcuts.Ability, 0));
         Assert.Equal(Key.Digit1, Shortcuts.Of(Shortcuts.Build, 0));
-        Assert.Null(KeyBindings.ActionOf(Key.Z));
+        Assert.Null(KeyBindings.ActionOf(Key.M));
+    }
+
+    [Fact]
+    public void A_speed_key_moved_elsewhere_sets_its_speed_there_and_its_old_key_does_nothing()
+    {
+        var input = ScriptedInput.Install(World);
+        Assert.True(KeyBindings.Rebind("speed8", Key.F6));
+        World.BeginBatch();
+        Add<UISpeed>("Speed");
+        World.EndBatch();
+
+        input.KeyDown(Key.F6).NextFrame().KeyUp(Key.F6);
+        World.RunFrames(2);
+        Assert.Equal(8, World.Speed);
+
+        input.KeyDown(Key.F1).NextFrame().KeyUp(Key.F1).NextFrame().KeyDown(Key.F4).NextFrame().KeyUp(Key.F4);
+        World.RunFrames(4);
+        Assert.Equal(1, World.Speed);
     }
 
     [Fact]
