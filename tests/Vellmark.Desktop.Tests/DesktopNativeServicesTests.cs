@@ -1,7 +1,9 @@
 using Vellmark.Engine;
 using Vellmark.Engine.Diagnostics;
+using Vellmark.Engine.Objects;
 using Vellmark.Engine.Platform;
 using Vellmark.Engine.Settings;
+using Vellmark.Engine.UI;
 
 namespace Vellmark.Desktop.Tests;
 
@@ -28,6 +30,26 @@ public sealed class DesktopNativeServicesTests : IDisposable
         using var lines = Log.Capture();
         Assert.Empty(native.TakeDueReminders(3_000));
         Assert.Contains(lines.Messages(LogLevel.Warning), m => m.StartsWith("Kept reminders couldn't be read and are dropped", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Rate Button", "rate")]
+    [InlineData("Later Button", "not now")]
+    public void The_rating_question_is_asked_once_at_a_time_and_its_answer_logged_and_put_away(string button, string answer)
+    {
+        var native = new DesktopNativeServices();
+        using var lines = Log.Capture();
+
+        native.RequestStoreRating();
+        native.RequestStoreRating();
+        Assert.Single(World.Current.Objects, static o => o.name == "Store Rating");
+        GameObject.Find(button)!.GetComponent<Button>()!.Press();
+        World.Current.RunFrames(1);
+
+        Assert.True(lines.Contains("Store rating answer: " + answer));
+        Assert.DoesNotContain(World.Current.Objects, static o => o.name == "Store Rating" && !o.IsDestroyed);
+        native.RequestStoreRating();
+        Assert.Single(World.Current.Objects, static o => o.name == "Store Rating" && !o.IsDestroyed);
     }
 
     [Fact]

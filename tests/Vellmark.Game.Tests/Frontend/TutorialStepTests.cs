@@ -79,6 +79,25 @@ public sealed class TutorialStepTests : LevelFixture
         Assert.Equal(1, changes);
     }
 
+    [Theory]
+    [InlineData(TutorialState.selectSecondTower, 3, TutorialState.selectSecondTower, true)]
+    [InlineData(TutorialState.selectSecondTower, 2, TutorialState.selectSecondTower, false)]
+    [InlineData(TutorialState.upgradedOneTower, 3, TutorialState.startedWaveOne, false)]
+    public void The_third_wave_before_the_upgrade_step_asks_for_upgrades(TutorialState from, int wave, TutorialState expected, bool asked)
+    {
+        World.BeginBatch();
+        var messages = Add<UIMessage>("Messages");
+        messages.messageObj = Add<Text>("Message");
+        World.EndBatch();
+        World.RunFrames(1);
+        tutorial.currentTutorialState = from;
+
+        Fortix.OnNewWave(wave);
+
+        Assert.Equal(expected, tutorial.currentTutorialState);
+        Assert.Equal(asked, messages.msgList.Any(static m => m.gameObject.ActiveSelf && m.text == "Upgrade your towers!"));
+    }
+
     [Fact]
     public void The_started_wave_ends_the_tutorial_without_telling_the_listeners()
     {
