@@ -206,6 +206,27 @@ public class GameControl : Component
         }
     }
 
+    /// <summary>
+    /// The pause screen stops play: a level in play is paused until <see cref="ResumeGame"/>. Before the first
+    /// wave the level stays unstarted (pausing must not count as a start) and after its end it stays over.
+    /// </summary>
+    public static void PauseGame()
+    {
+        if (instance != null && instance.gameState == _GameState.Playing)
+        {
+            instance.gameState = _GameState.Paused;
+        }
+    }
+
+    /// <summary>Play goes on after <see cref="PauseGame"/>.</summary>
+    public static void ResumeGame()
+    {
+        if (instance != null && instance.gameState == _GameState.Paused)
+        {
+            instance.gameState = _GameState.Playing;
+        }
+    }
+
     /// <summary>Begins play (the first wave was launched).</summary>
     public static void StartGame()
     {

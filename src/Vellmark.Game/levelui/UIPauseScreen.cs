@@ -53,6 +53,7 @@ public class UIPauseScreen : UIScreen
         open = true;
         cachedTimeScale = Time.timeScale;
         Time.timeScale = 0;
+        GameControl.PauseGame();
         UIControl.BlurFadeIn();
         _Show(false, 0.25f);
         UndestroyAble.Analytics(Category, "Show", "user");
@@ -71,6 +72,7 @@ public class UIPauseScreen : UIScreen
 
         open = false;
         Time.timeScale = cachedTimeScale;
+        GameControl.ResumeGame();
         UIControl.BlurFadeOut();
         _Hide(false, 0.25f);
         UndestroyAble.Analytics(Category, "Hide", "user");

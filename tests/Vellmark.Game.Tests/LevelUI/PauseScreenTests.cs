@@ -26,6 +26,23 @@ public sealed class PauseScreenTests : LevelUIFixture
         Assert.Equal(before, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(GameControl._GameState.Playing, GameControl._GameState.Paused)]
+    [InlineData(GameControl._GameState.Init, GameControl._GameState.Init)]
+    [InlineData(GameControl._GameState.Over, GameControl._GameState.Over)]
+    public void A_level_in_play_is_paused_while_the_screen_is_open_and_an_unstarted_or_ended_one_keeps_its_state(
+        GameControl._GameState before, GameControl._GameState whileOpen)
+    {
+        var screen = Screen();
+        GameControl.instance!.gameState = before;
+
+        UIPauseScreen.Show();
+        Assert.Equal((whileOpen, whileOpen == GameControl._GameState.Paused), (GameControl.instance.gameState, GameControl.IsGamePaused()));
+        Click(screen.buttonResume!);
+
+        Assert.Equal(before, GameControl.instance.gameState);
+    }
+
     [Fact]
     public void The_fades_finish_in_a_quarter_second_of_real_time_while_paused()
     {
