@@ -36,6 +36,7 @@ internal sealed class DesktopNativeServices : INativeServices
 
         var root = new GameObject("Store Rating");
         root.AddComponent<Canvas>().sortOrder = 100;
+        root.AddComponent<ModalPanel>();
         var box = Element("Rating Box", root, new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(560, 170));
         box.AddComponent<Image>().color = new Engine.Rendering.Color(0.09f, 0.13f, 0.19f, 0.95f);
         var question = Element("Rating Question", box, new(0.5f, 0), new(0.5f, 0), new(0, 60), new(500, 80)).AddComponent<Text>();

@@ -7,7 +7,8 @@ namespace Vellmark.Engine.UI;
 /// <summary>
 /// Lets the keyboard work the buttons on screen: Tab and Shift+Tab step through them in layout order, the arrow
 /// keys move to the nearest button in their direction, Enter presses the selected one. Only buttons the pointer
-/// could reach count (interactable, and not covered by another panel), so an opened panel takes the keys over.
+/// could reach count (interactable, and not covered by another panel), so an opened panel takes the keys over;
+/// while a <see cref="ModalPanel"/> shows, only the buttons of the topmost one count.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
@@ -91,9 +92,11 @@ public sealed class KeyboardNavigation : Component
         candidates.Clear();
         elements.Clear();
         UIDrawList.Collect(elements);
+        var modal = TopmostModal();
         foreach (var element in elements)
         {
-            if (element.Graphic.tintedBy is not Button button || !button.IsInteractable() || candidates.Exists(c => c.Button == button))
+            if (element.Graphic.tintedBy is not Button button || !button.IsInteractable() || candidates.Exists(c => c.Button == button)
+                || (modal != null && !button.transform.IsChildOf(modal)))
             {
                 continue;
             }
@@ -106,6 +109,23 @@ public sealed class KeyboardNavigation : Component
         }
 
         elements.Clear();
+    }
+
+    /// <summary>The modal panel drawn last (the one on top), or null when none shows.</summary>
+    private Transform? TopmostModal()
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            for (var t = elements[i].Graphic.transform; t != null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<ModalPanel>() is { Enabled: true })
+                {
+                    return t;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The candidate closest ahead of <paramref name="from"/> in <paramref name="direction"/>; one straight ahead beats one off to the side.</summary>

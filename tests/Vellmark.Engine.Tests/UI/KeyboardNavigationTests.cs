@@ -62,6 +62,21 @@ public sealed class KeyboardNavigationTests
         Assert.Equal(["A", "B"], pressed);
     }
 
+    [Fact]
+    public void A_modal_pop_up_keeps_the_keys_to_its_own_buttons_even_beside_what_it_leaves_uncovered()
+    {
+        cover.AddComponent<ModalPanel>();
+        cover.SetActive(true);
+
+        // A and B are still in plain view above the pop-up, but out of the keyboard's reach.
+        Assert.Equal(["E", "E", "E"], Keys(Key.Tab, Key.Tab, Key.UpArrow));
+        Keys(Key.Enter);
+        Assert.Equal(["E"], pressed);
+
+        cover.SetActive(false);
+        Assert.Equal(["A", "B"], Keys(Key.Tab, Key.Tab));
+    }
+
     private void Add(string name, Component parent, float x, float y)
     {
         var button = scene.Add<Button>(name, parent, x, y, 80, 40);
