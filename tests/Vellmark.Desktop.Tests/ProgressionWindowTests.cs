@@ -21,11 +21,13 @@ public sealed partial class ProgressionWindowTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("vellmark-progress-").FullName;
 
-    // A player past the menu's onboarding, which would otherwise keep the menu shut but for its missions.
+    // A player past the menu's onboarding (which would otherwise keep the menu shut but for its missions) and
+    // the first level's picture book (which would cover the level).
     public ProgressionWindowTests()
     {
         using var settings = new SettingsStore(folder);
         settings.SetInt("vm_onboarding_done", 1);
+        settings.SetInt("was_tutorial_shown", 1);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -36,6 +36,8 @@ public sealed class InterfaceOptionsTests : IDisposable
             world.Services.Set(options);
         }
 
+        // As a player who has closed the picture book once, which would otherwise cover the map.
+        Prefs.SetInt(TutorialImageManager.TutorialShownKey, 1);
         world.Scenes.LoadScene(scene);
         world.RunFrames(3);
     }
