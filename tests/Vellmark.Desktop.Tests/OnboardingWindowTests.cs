@@ -100,6 +100,9 @@ public sealed partial class OnboardingWindowTests : IDisposable
         await using var again = await GameWindow.Start(["--data-dir", folder]);
         await again.WaitForLog("Loaded scene Mainmenu");
         await again.WaitForLog("Main menu: title");
+        // The share button, back on the title once the onboarding was done, copies the invitation.
+        await again.ClickAt(ShareX, ShareY);
+        await again.WaitForLog("Share text copied to the clipboard");
         var restart = await again.Quit();
         Assert.DoesNotContain("Loaded scene Level 1", restart.StdErr, StringComparison.Ordinal);
         Assert.DoesNotContain("Menu onboarding started", restart.StdErr, StringComparison.Ordinal);
@@ -109,6 +112,9 @@ public sealed partial class OnboardingWindowTests : IDisposable
 
     // The level-complete pop-up's main menu button; the picture book's next and close buttons.
     private const int MenuButtonX = 203, MenuButtonY = 548, NextPictureX = 745, ClosePicturesX = 915, PictureButtonsY = 520;
+
+    // The menu's share button, under the missions button at the top right.
+    private const int ShareX = 1154, ShareY = 176;
 
     /// <summary>
     /// The menu's onboarding, by the hand: each line is read with Space once the commander has said it whole, and

@@ -10,8 +10,6 @@ namespace Vellmark.Game.Frontend;
 /// </summary>
 public class MainMenuOnboardingDialog : Component
 {
-    public const string OnboardingDoneKey = DownloadExtensions.OnboardingDoneKey;
-
     public DialogueBox? dialogManager;
     public Button? backButton;
     public Button? commanderButton;
@@ -42,7 +40,7 @@ public class MainMenuOnboardingDialog : Component
 
     public override void Start()
     {
-        if (Prefs.GetInt(OnboardingDoneKey, 0) != 0)
+        if (Prefs.GetInt(DownloadExtensions.OnboardingDoneKey, 0) != 0)
         {
             if (dialogManager != null)
             {
@@ -236,7 +234,7 @@ public class MainMenuOnboardingDialog : Component
         Usable(commanderButton, true);
         Usable(startButton, true);
         Usable(backButton, true);
-        Prefs.SetInt(OnboardingDoneKey, 1);
+        Prefs.SetInt(DownloadExtensions.OnboardingDoneKey, 1);
         shareButton?.gameObject.SetActive(true);
         settingsButton?.gameObject.SetActive(true);
         dailyRewardsInterface?.SetActive(true);
