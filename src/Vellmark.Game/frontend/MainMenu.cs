@@ -28,6 +28,9 @@ public sealed class MainMenu : Component
     public Button? commandersButton;
     public Button? missionsButton;
 
+    /// <summary>Opens the picture-book tutorial.</summary>
+    public Button? tutorialButton;
+
     /// <summary>Leaves the game; shown only where the platform lets a game end itself.</summary>
     public Button? quitButton;
 
@@ -48,6 +51,7 @@ public sealed class MainMenu : Component
         UI.OnClick(settingsButton, ShowSettings);
         UI.OnClick(commandersButton, ShowCommanders);
         UI.OnClick(missionsButton, ShowMissionsPanel);
+        UI.OnClick(tutorialButton, ShowTutorial);
         var application = World.Current.Services.Get<IApplication>();
         quitButton?.gameObject.SetActive(application != null);
         UI.OnClick(quitButton, () => Quit(application));
@@ -111,6 +115,9 @@ public sealed class MainMenu : Component
     public void ShowMissionsPanel() => ShowPanel(missionsCanvas, null);
 
     public void HideMissionsPanel() => HidePanel(missionsCanvas, null);
+
+    /// <summary>Opens the picture-book tutorial, if the menu has one.</summary>
+    public void ShowTutorial() => TutorialImageManager.instance?.Show();
 
     // The underscore is the operation's given name, by which the reward screens refresh the labels.
 #pragma warning disable IDE1006

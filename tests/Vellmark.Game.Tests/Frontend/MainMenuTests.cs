@@ -10,6 +10,20 @@ public sealed class MainMenuTests : MenuFixture
     }
 
     [Fact]
+    public void The_how_to_play_button_opens_the_picture_book_over_the_title()
+    {
+        OpenMenu();
+        var pictures = TutorialImageManager.instance!;
+        Assert.False(Shows(pictures.panel));
+
+        Menu.tutorialButton!.Press();
+
+        Assert.True(Shows(pictures.panel));
+        Assert.True(Shows(Menu.titleCanvas));
+        Assert.Equal(TranslationController.Translate("tutorial_picture_route"), pictures.caption!.text);
+    }
+
+    [Fact]
     public void A_fresh_wallet_reads_570_coins_and_no_stars_or_crystals()
     {
         OpenMenu();
