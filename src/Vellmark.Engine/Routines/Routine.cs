@@ -7,6 +7,8 @@ namespace Vellmark.Engine.Routines;
 /// A stepwise routine: an iterator resumed by the scheduler after each wait it yields. Yield <c>null</c> for the
 /// next frame, a wait object, another iterator (run nested to its end) or another <see cref="Routine"/> (waited for).
 /// Every yield waits at least until the next resume point, so a zero wait means "next frame".
+/// A wait ends where its clock moves: game-time and fixed-step waits in a fixed step, real-time waits in a shown
+/// frame; the others in the owner's own pace, where a "frame" of a <see cref="FixedStepsAttribute"/> owner is a step.
 /// </summary>
 public sealed class Routine
 {
@@ -14,11 +16,12 @@ public sealed class Routine
     private object? wait;
     private double resumeAt;
     private long yieldedAt;
-    private long yieldedAtFixedStep;
+    private readonly bool ownerSteps;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, bool ownerSteps)
     {
         Owner = owner;
+        this.ownerSteps = ownerSteps;
         stack.Push(body);
     }
 
@@ -27,6 +30,9 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     internal bool WaitsForFixedStep => wait is WaitForFixedUpdate;
+
+    /// <summary>Whether the current wait ends in a fixed step rather than in a shown frame.</summary>
+    internal bool ResumesInSteps { get; private set; }
 
     /// <summary>Ends the routine; it is not resumed again.</summary>
     public void Stop()
@@ -96,8 +102,16 @@ public sealed class Routine
     private void SetWait(World world, object? yielded)
     {
         wait = yielded;
-        // Between frames, "the next frame" is the one about to run.
-        yieldedAt = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        ResumesInSteps = yielded switch
+        {
+            WaitForSeconds or WaitForFixedUpdate => true,
+            WaitForSecondsRealtime => false,
+            _ => ownerSteps,
+        };
+
+        // Steps are counted as they begin, so the next one always counts higher. Between frames, "the next frame"
+        // is the one about to run.
+        yieldedAt = ResumesInSteps ? world.FixedStepCount : world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
         switch (yielded)
         {
             case WaitForSeconds w:
@@ -105,9 +119,6 @@ public sealed class Routine
                 break;
             case WaitForSecondsRealtime w:
                 resumeAt = world.Clock.UnscaledTime + w.Seconds;
-                break;
-            case WaitForFixedUpdate:
-                yieldedAtFixedStep = world.FixedStepCount;
                 break;
         }
     }
@@ -117,11 +128,11 @@ public sealed class Routine
 
     private bool WaitIsOver(World world) => wait switch
     {
-        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && world.Clock.FrameCount > yieldedAt,
+        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && world.FixedStepCount > yieldedAt,
         WaitForSecondsRealtime => world.Clock.UnscaledTime >= resumeAt - Epsilon,
-        WaitForFixedUpdate => world.FixedStepCount > yieldedAtFixedStep,
+        WaitForFixedUpdate => world.FixedStepCount > yieldedAt,
         WaitUntil u => u.Condition(),
         Routine other => other.IsDone,
-        _ => world.Clock.FrameCount > yieldedAt,
+        _ => (ResumesInSteps ? world.FixedStepCount : world.Clock.FrameCount) > yieldedAt,
     };
 }

@@ -109,7 +109,7 @@ public sealed class LevelReplay : IDisposable
 
         player = new ScriptPlayer(recording.Script());
         refused = player.Refused;
-        world.BeforeFixedSteps += apply;
+        world.BeforeFixedStep += apply;
         Fortix.onNewWaveE += onWave;
     }
 
@@ -130,7 +130,7 @@ public sealed class LevelReplay : IDisposable
             return;
         }
 
-        world.BeforeFixedSteps -= apply;
+        world.BeforeFixedStep -= apply;
         Fortix.onNewWaveE -= onWave;
         player.Dispose();
         player = null;

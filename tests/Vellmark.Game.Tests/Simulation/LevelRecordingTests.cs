@@ -96,7 +96,7 @@ public sealed class LevelRecordingTests : IDisposable
     {
         var (world, recorder) = FreshWorld(folder);
         var script = new ScriptPlayer(Played());
-        world.BeforeFixedSteps += () => script.ApplyDue(recorder.LevelTime);
+        world.BeforeFixedStep += () => script.ApplyDue(recorder.LevelTime);
         world.Scenes.LoadScene("Level 2");
         world.RunSeconds(47);
         var atClose = State();
