@@ -7,8 +7,9 @@ namespace Vellmark.Engine.Routines;
 /// A stepwise routine: an iterator resumed by the scheduler after each wait it yields. Yield <c>null</c> for the
 /// next frame, a wait object, another iterator (run nested to its end) or another <see cref="Routine"/> (waited for).
 /// Every yield waits at least until the next resume point, so a zero wait means "next frame".
-/// A wait ends where its clock moves: game-time and fixed-step waits in a fixed step, real-time waits in a shown
-/// frame; the others in the owner's own pace, where a "frame" of a <see cref="FixedStepsAttribute"/> owner is a step.
+/// A routine keeps its owner's pace: one of a <see cref="FixedStepsAttribute"/> owner resumes in the fixed steps
+/// (its "next frame" is the next step, its game-time waits end in the step that reaches them), any other once per
+/// shown frame. A fixed-step wait ends right after the next step's fixed updates, whoever owns it.
 /// </summary>
 public sealed class Routine
 {
@@ -102,16 +103,11 @@ public sealed class Routine
     private void SetWait(World world, object? yielded)
     {
         wait = yielded;
-        ResumesInSteps = yielded switch
-        {
-            WaitForSeconds or WaitForFixedUpdate => true,
-            WaitForSecondsRealtime => false,
-            _ => ownerSteps,
-        };
+        ResumesInSteps = ownerSteps || yielded is WaitForFixedUpdate;
 
         // Steps are counted as they begin, so the next one always counts higher. Between frames, "the next frame"
         // is the one about to run.
-        yieldedAt = ResumesInSteps ? world.FixedStepCount : world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        yieldedAt = ResumesInSteps || world.InFrame ? Passes(world) : world.Clock.FrameCount - 1;
         switch (yielded)
         {
             case WaitForSeconds w:
@@ -128,11 +124,13 @@ public sealed class Routine
 
     private bool WaitIsOver(World world) => wait switch
     {
-        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && world.FixedStepCount > yieldedAt,
+        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && Passes(world) > yieldedAt,
         WaitForSecondsRealtime => world.Clock.UnscaledTime >= resumeAt - Epsilon,
-        WaitForFixedUpdate => world.FixedStepCount > yieldedAt,
         WaitUntil u => u.Condition(),
         Routine other => other.IsDone,
-        _ => (ResumesInSteps ? world.FixedStepCount : world.Clock.FrameCount) > yieldedAt,
+        _ => Passes(world) > yieldedAt,
     };
+
+    // The resume points passed so far at the routine's pace.
+    private long Passes(World world) => ResumesInSteps ? world.FixedStepCount : world.Clock.FrameCount;
 }

@@ -5,7 +5,7 @@ namespace Vellmark.Engine.Routines;
 
 /// <summary>
 /// Keeps the world's routines and resumes them: in each fixed step after the fixed updates (fixed-step waits) and
-/// after the stepped updates (the routines whose wait ends in steps), and in each shown frame after its updates.
+/// after the stepped updates (routines of stepped owners), and in each shown frame after its updates (the rest).
 /// </summary>
 public sealed class RoutineScheduler
 {

@@ -59,7 +59,9 @@ public sealed class LevelRecordingTests : IDisposable
 
         Assert.True(played.won, played.ToJson());
         Assert.True(recording.finished);
-        Assert.Equal(("Level 2", played.gameTime), (recording.scene, recording.gameTime));
+        // The recording keeps its times rounded down to a float, the result to the nearest.
+        Assert.Equal("Level 2", recording.scene);
+        Assert.Equal(played.gameTime, recording.gameTime, 4);
         // Every accepted action is kept; the undone build and the undo as well.
         Assert.Equal(Played().actions.Select(a => a.action), recording.actions.Select(a => a.action));
 

@@ -200,7 +200,8 @@ public sealed class TowerConstructionTests : TowerLevel
         Assert.Equal(1, fort.instanceID);
         Assert.Equal(200 - 20 - 70, Gold);
         Assert.True(outpost.gameObject.IsDestroyed);
-        WaitForConstruction(fort);
+
+        // Its start and the routine that sets it up ran in that step.
         Assert.True(fort.InConstruction());
     }
 
