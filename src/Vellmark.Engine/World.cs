@@ -20,8 +20,8 @@ namespace Vellmark.Engine;
 /// real length times the time scale times the game <see cref="Speed"/>, added to what earlier frames left over, and
 /// runs one step for each whole <see cref="Timing.Clock.FixedDeltaTime"/> of it. A step: the frame's pending
 /// starts; <see cref="BeforeFixedStep"/> (recorded or scripted actions due now); starts of what they made; the
-/// game time advances; fixed updates; fixed-step waits end; the updates, routines and late updates of
-/// <see cref="FixedStepsAttribute"/> components. Afterwards, once per shown frame whatever the steps: pending starts;
+/// game time advances; fixed updates; fixed-step waits end; starts of what they made; the updates, routines and
+/// late updates of <see cref="FixedStepsAttribute"/> components. Afterwards, once per shown frame whatever the steps: pending starts;
 /// <see cref="BeforeUpdate"/> turns input into interface events; the other components update; their routines
 /// resume; late updates run; a requested scene load happens last (stepping pauses for it, the time it owes kept).
 /// So the simulation sees only steps and what happened between them: the outcome is the same at every frame
@@ -49,6 +49,7 @@ public sealed class World
     private double owedGameTime;
     private int batchDepth;
     private bool inFrame;
+    private bool inStep;
 
     public World(int seed = 0)
     {
@@ -84,7 +85,16 @@ public sealed class World
     /// <summary>Tests set this so a fault in a callback fails the test instead of being logged.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
+    /// <summary>Fixed steps begun so far.</summary>
     public long FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// The step the present moment belongs to; a wait for the next frame made now ends in the step after it. In a
+    /// step, that step. In a shown frame's own pass, where the player acts, the step about to begin, where the
+    /// replay of that action applies: a routine the player starts resumes in the same step as in the replay.
+    /// Outside frames (a scene load, a test's set-up), the last step: what starts there resumes in the next one.
+    /// </summary>
+    public long CurrentStep => inStep || !inFrame ? FixedStepCount : FixedStepCount + 1;
 
     /// <summary>Number of callback exceptions logged so far.</summary>
     public int CallbackErrors { get; private set; }
@@ -388,19 +398,25 @@ public sealed class World
 
     private void FixedStep()
     {
+        FixedStepCount++;
+        inStep = true;
+
         // What came alive since the last step starts before the actions due now, whatever frame it came in.
         RunStarts();
         BeforeFixedStep?.Invoke();
         RunStarts();
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
-        FixedStepCount++;
         ForEachLive(fixedUpdaters, ComponentPhases.FixedUpdate);
         Routines.ResumeAfterFixedUpdate();
+
+        // What the fixed updates made (a shot fired) updates in this same step.
+        RunStarts();
         ForEachLive(steppedUpdaters, ComponentPhases.Update);
         Routines.ResumeAfterSteppedUpdate();
         ForEachLive(steppedLateUpdaters, ComponentPhases.LateUpdate);
         Clock.InFixedStep = false;
+        inStep = false;
         Compact();
     }
 

@@ -8,8 +8,9 @@ namespace Vellmark.Engine.Routines;
 /// next frame, a wait object, another iterator (run nested to its end) or another <see cref="Routine"/> (waited for).
 /// Every yield waits at least until the next resume point, so a zero wait means "next frame".
 /// A routine keeps its owner's pace: one of a <see cref="FixedStepsAttribute"/> owner resumes in the fixed steps
-/// (its "next frame" is the next step, its game-time waits end in the step that reaches them), any other once per
-/// shown frame. A fixed-step wait ends right after the next step's fixed updates, whoever owns it.
+/// (its "next frame" is the step after <see cref="World.CurrentStep"/>, its game-time waits end in the step that
+/// reaches them), any other once per shown frame. A fixed-step wait ends right after a later step's fixed updates,
+/// whoever owns it.
 /// </summary>
 public sealed class Routine
 {
@@ -105,9 +106,8 @@ public sealed class Routine
         wait = yielded;
         ResumesInSteps = ownerSteps || yielded is WaitForFixedUpdate;
 
-        // Steps are counted as they begin, so the next one always counts higher. Between frames, "the next frame"
-        // is the one about to run.
-        yieldedAt = ResumesInSteps || world.InFrame ? Passes(world) : world.Clock.FrameCount - 1;
+        // Between frames, "the next frame" is the one about to run.
+        yieldedAt = ResumesInSteps ? world.CurrentStep : world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
         switch (yielded)
         {
             case WaitForSeconds w:

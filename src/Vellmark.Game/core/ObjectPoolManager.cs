@@ -205,11 +205,11 @@ public class ObjectPoolManager : Component
         return index;
     }
 
-    /// <summary>Returns <paramref name="copy"/> once <paramref name="delay"/> seconds of game time have passed, and at the earliest in the next fixed step.</summary>
+    /// <summary>Returns <paramref name="copy"/> once <paramref name="delay"/> seconds of game time have passed, and at the earliest in the step after this one.</summary>
     private void ReturnLater(GameObject copy, float delay)
     {
         var world = World.Current;
-        timedReturns.Add((copy, EntryOf(copy)?.Handouts, world.Clock.GameTime + delay, world.FixedStepCount));
+        timedReturns.Add((copy, EntryOf(copy)?.Handouts, world.Clock.GameTime + delay, world.CurrentStep));
         if (returning == null || returning.IsDone)
         {
             returning = StartCoroutine(ReturnWhenDue());

@@ -90,6 +90,46 @@ public sealed class FixedStepTests
     }
 
     [Fact]
+    public void A_routine_the_player_starts_in_a_frame_resumes_in_the_step_its_replay_resumes_in()
+    {
+        // The player acts in the frame's own pass after the step that ends at 0.02 s; the replay of that action
+        // applies before the next step begins, at the same game time.
+        var simulation = new GameObject("S").AddComponent<SteppedActionOnUpdate>();
+        var journal = new List<string>();
+        IEnumerator Reacts(string who)
+        {
+            var started = world.Clock.FixedTime;
+            yield return null;
+            journal.Add(string.Create(CultureInfo.InvariantCulture, $"{who} next frame at step {world.FixedStepCount}"));
+            yield return new WaitForSeconds(0.04f);
+            journal.Add(string.Create(CultureInfo.InvariantCulture, $"{who} 0.04 s after {started:F2} at step {world.FixedStepCount}"));
+        }
+
+        new GameObject("Player").AddComponent<ActionOnUpdate>().action = () =>
+        {
+            if (world.Clock.FrameCount == 0)
+            {
+                simulation.StartCoroutine(Reacts("played"));
+            }
+        };
+        world.BeforeFixedStep += () =>
+        {
+            if (world.FixedStepCount == 2)
+            {
+                simulation.StartCoroutine(Reacts("replayed"));
+            }
+        };
+
+        world.RunFrames(6, 0.02f);
+
+        Assert.Equal(
+        [
+            "played next frame at step 3", "replayed next frame at step 3",
+            "played 0.04 s after 0.02 at step 5", "replayed 0.04 s after 0.02 at step 5",
+        ], journal);
+    }
+
+    [Fact]
     public void Stepping_waits_for_a_scene_load_asked_for_in_a_step_and_the_next_scene_gets_the_time_still_owed()
     {
         var inSecond = 0;

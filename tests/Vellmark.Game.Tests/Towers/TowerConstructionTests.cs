@@ -200,8 +200,7 @@ public sealed class TowerConstructionTests : TowerLevel
         Assert.Equal(1, fort.instanceID);
         Assert.Equal(200 - 20 - 70, Gold);
         Assert.True(outpost.gameObject.IsDestroyed);
-
-        // Its start and the routine that sets it up ran in that step.
+        WaitForConstruction(fort);
         Assert.True(fort.InConstruction());
     }
 
