@@ -247,8 +247,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         world.Scenes.SceneLoaded += _ => scriptStart ??= GameControl.instance != null ? world.Clock.FixedTime : null;
         if (player != null)
         {
-            // In every world frame, so that a higher game speed applies each action at its own time.
-            world.BeforeFixedSteps += () =>
+            // Before every fixed step, so that each action applies at its own time at any frame length and speed.
+            world.BeforeFixedStep += () =>
             {
                 if (scriptStart is { } start && GameControl.instance != null)
                 {

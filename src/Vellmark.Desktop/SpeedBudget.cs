@@ -4,9 +4,10 @@ using Vellmark.Engine.Diagnostics;
 namespace Vellmark.Desktop;
 
 /// <summary>
-/// At the highest game speed the world runs eight frames for each one shown. While that work alone keeps
-/// overrunning its share of the frame, the game steps down to half the speed rather than fall behind real time
-/// (which would drop fixed steps and stop being exact).
+/// At the highest game speed the world runs eight times the fixed steps in each shown frame. While that work alone
+/// keeps overrunning its share of the frame, the game steps down to half the speed rather than fall behind real
+/// time (the world would drop the steps a frame owes beyond its cap: the level stays exact but plays slower than
+/// asked, in frames that come late).
 /// </summary>
 internal sealed class SpeedBudget
 {

@@ -1,6 +1,6 @@
 namespace Vellmark.Engine;
 
-/// <summary>The per-step callbacks a component type has its own code for.</summary>
+/// <summary>The per-step callbacks a component type has its own code for, and whether its updates run in the fixed steps.</summary>
 [Flags]
 internal enum ComponentPhases
 {
@@ -8,4 +8,5 @@ internal enum ComponentPhases
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    Stepped = 8,
 }

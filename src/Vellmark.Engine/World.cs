@@ -15,10 +15,18 @@ namespace Vellmark.Engine;
 /// record.
 /// </summary>
 /// <remarks>
-/// One frame: clocks advance; <see cref="FrameStarting"/> lets input take this frame's state (once per shown
-/// frame, see <see cref="Speed"/>); fixed steps run for the accumulated game time (at most
-/// <see cref="MaxFixedStepsPerFrame"/>, the rest is dropped so a stall never snowballs); pending starts run; <see cref="BeforeUpdate"/> turns input into interface events; every live
-/// component updates; routines resume; late updates run; a requested scene load happens last.
+/// One shown frame (<see cref="Frame"/>): clocks take its real length; <see cref="FrameStarting"/> lets input take
+/// this frame's state; then the simulation catches up with it in fixed steps of game time. The frame owes its
+/// real length times the time scale times the game <see cref="Speed"/>, added to what earlier frames left over, and
+/// runs one step for each whole <see cref="Timing.Clock.FixedDeltaTime"/> of it. A step: the frame's pending
+/// starts; <see cref="BeforeFixedStep"/> (recorded or scripted actions due now); starts of what they made; the
+/// game time advances; fixed updates; fixed-step waits end; starts of what they made; the updates, routines and
+/// late updates of <see cref="FixedStepsAttribute"/> components. Afterwards, once per shown frame whatever the steps: pending starts;
+/// <see cref="BeforeUpdate"/> turns input into interface events; the other components update; their routines
+/// resume; late updates run; a requested scene load happens last (stepping pauses for it, the time it owes kept).
+/// So the simulation sees only steps and what happened between them: the outcome is the same at every frame
+/// length, speed and time scale. A frame owing more than <see cref="MaxFixedStepsPerFrame"/> steps (a stall at
+/// high speed) runs that many and forgets the rest: the game falls behind real time, it skips nothing.
 /// </remarks>
 public sealed class World
 {
@@ -26,17 +34,22 @@ public sealed class World
     private readonly List<Component> live = [];
 
     // The live components whose type has its own fixed update, update or late update, in the order of live:
-    // a step calls those directly instead of every live component's empty callback through a delegate.
+    // a step calls those directly instead of every live component's empty callback through a delegate. Updates
+    // of stepped types run in the steps, the others once per shown frame.
     private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> steppedUpdaters = [];
+    private readonly List<Component> steppedLateUpdaters = [];
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly Dictionary<Type, ComponentPhases> phasesOf = [];
     private bool componentsDestroyed;
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingWake = [];
-    private double fixedAccumulator;
+    // Game time the frames so far owe the simulation, less than one step after each frame (unless dropped).
+    private double owedGameTime;
     private int batchDepth;
     private bool inFrame;
+    private bool inStep;
 
     public World(int seed = 0)
     {
@@ -63,13 +76,25 @@ public sealed class World
     /// <summary>Services the platform plugs in (input, physics, settings, audio ...), found by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
-    /// <summary>Fixed steps run in one frame at most before the backlog is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Fixed steps run in one shown frame at most; the game time owed beyond them is dropped, so the game slows
+    /// instead of spiralling. 120 covers a tenth of a second's frame at x8 with fast forward (x3).
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 120;
 
     /// <summary>Tests set this so a fault in a callback fails the test instead of being logged.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
+    /// <summary>Fixed steps begun so far.</summary>
     public long FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// The step the present moment belongs to; a wait for the next frame made now ends in the step after it. In a
+    /// step, that step. In a shown frame's own pass, where the player acts, the step about to begin, where the
+    /// replay of that action applies: a routine the player starts resumes in the same step as in the replay.
+    /// Outside frames (a scene load, a test's set-up), the last step: what starts there resumes in the next one.
+    /// </summary>
+    public long CurrentStep => inStep || !inFrame ? FixedStepCount : FixedStepCount + 1;
 
     /// <summary>Number of callback exceptions logged so far.</summary>
     public int CallbackErrors { get; private set; }
@@ -78,14 +103,14 @@ public sealed class World
     public event Action? FrameStarting;
 
     /// <summary>
-    /// Raised in every world frame, the repeats of a higher <see cref="Speed"/> included, after the clocks
-    /// advance and before the fixed steps: a level script applies the actions that fall due here.
+    /// Raised at the start of every fixed step, before its game time advances: a level script or a replay applies
+    /// the actions due at <see cref="Timing.Clock.FixedTime"/> here, between the same two steps as the player did.
     /// </summary>
-    public event Action? BeforeFixedSteps;
+    public event Action? BeforeFixedStep;
 
     /// <summary>
-    /// Raised after the fixed steps and starts, just before components update: systems that turn this frame's
-    /// input into events (the interface's pointer events) run here, so updates see their results.
+    /// Raised once per shown frame after the fixed steps and starts, just before components update: systems that
+    /// turn this frame's input into events (the interface's pointer events) run here, so updates see their results.
     /// </summary>
     public event Action? BeforeUpdate;
 
@@ -106,9 +131,9 @@ public sealed class World
     private int speed = 1;
 
     /// <summary>
-    /// Frames the world runs for each shown frame (1 to <see cref="MaxSpeed"/>): the game speed. Every one of
-    /// them is a whole frame of the same length, fixed steps and all, so a level plays out the same at every
-    /// speed; only the first sees this frame's presses, and only the first advances real time.
+    /// How many times faster than real time the game runs (1 to <see cref="MaxSpeed"/>): the game speed. A higher
+    /// speed only runs more fixed steps per shown frame, so a level plays out the same at every speed; input and
+    /// the interface still run once per shown frame.
     /// </summary>
     public int Speed
     {
@@ -116,64 +141,14 @@ public sealed class World
         set => speed = Math.Clamp(value, 1, MaxSpeed);
     }
 
-    /// <summary>Runs one shown frame of <paramref name="realDelta"/> seconds: <see cref="Speed"/> world frames.</summary>
+    /// <summary>Runs one shown frame of <paramref name="realDelta"/> seconds: the fixed steps it owes, then the frame's own pass.</summary>
     public void Frame(float realDelta)
     {
-        RunFrame(realDelta, repeat: false);
-        if (speed == 1)
-        {
-            return;
-        }
-
-        var input = Services.Get<Input.IInputSource>();
-        if (input != null)
-        {
-            Services.Set<Input.IInputSource>(new Input.HeldInputSource(input));
-        }
-
-        try
-        {
-            for (var i = 1; i < speed; i++)
-            {
-                RunFrame(realDelta, repeat: true);
-            }
-        }
-        finally
-        {
-            if (input != null && Services.Get<Input.IInputSource>() is Input.HeldInputSource)
-            {
-                Services.Set(input);
-            }
-        }
-    }
-
-    private void RunFrame(float realDelta, bool repeat)
-    {
         inFrame = true;
-        Clock.BeginFrame(realDelta, repeat);
-        if (!repeat)
-        {
-            FrameStarting?.Invoke();
-        }
-
-        BeforeFixedSteps?.Invoke();
-        fixedAccumulator += Clock.FrameDeltaTime;
-        var steps = 0;
-        while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-7 && Clock.FixedDeltaTime > 0)
-        {
-            if (steps == MaxFixedStepsPerFrame)
-            {
-                fixedAccumulator = 0;
-                break;
-            }
-
-            fixedAccumulator -= Clock.FixedDeltaTime;
-            FixedStep();
-            steps++;
-        }
-
+        var delta = Clock.BeginFrame(realDelta);
+        FrameStarting?.Invoke();
+        RunFixedSteps(delta);
         RunStarts();
-        Clock.InFixedStep = false;
         BeforeUpdate?.Invoke();
         ForEachLive(updaters, ComponentPhases.Update);
         Routines.ResumeAfterFrame();
@@ -182,6 +157,34 @@ public sealed class World
         Clock.EndFrame();
         inFrame = false;
         Scenes.LoadPendingScene();
+    }
+
+    private void RunFixedSteps(float realDelta)
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0)
+        {
+            return;
+        }
+
+        owedGameTime += (double)realDelta * Clock.TimeScale * speed;
+        for (var steps = 0; owedGameTime >= step - 1e-7; steps++)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                owedGameTime = 0;
+                return;
+            }
+
+            // The scene is going: nothing more happens in it. The next scene gets the time still owed.
+            if (Scenes.LoadIsPending)
+            {
+                return;
+            }
+
+            owedGameTime -= step;
+            FixedStep();
+        }
     }
 
     /// <summary>Runs <paramref name="count"/> frames of one fixed step each.</summary>
@@ -220,7 +223,7 @@ public sealed class World
         pendingWake.Clear();
     }
 
-    /// <summary>True while a frame runs (its fixed steps, updates and routines); false between frames.</summary>
+    /// <summary>True while a shown frame runs (its fixed steps, updates and routines); false between frames.</summary>
     public bool InFrame => inFrame;
 
     private void WakePending(bool engineOwn)
@@ -386,6 +389,8 @@ public sealed class World
         objects.Clear();
         live.Clear();
         fixedUpdaters.Clear();
+        steppedUpdaters.Clear();
+        steppedLateUpdaters.Clear();
         updaters.Clear();
         lateUpdaters.Clear();
         Routines.Clear();
@@ -393,13 +398,26 @@ public sealed class World
 
     private void FixedStep()
     {
+        FixedStepCount++;
+        inStep = true;
+
+        // What came alive since the last step starts before the actions due now, whatever frame it came in.
+        RunStarts();
+        BeforeFixedStep?.Invoke();
         RunStarts();
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
         ForEachLive(fixedUpdaters, ComponentPhases.FixedUpdate);
-        FixedStepCount++;
-        Routines.ResumeAfterFixedStep();
+        Routines.ResumeAfterFixedUpdate();
+
+        // What the fixed updates made (a shot fired) updates in this same step.
+        RunStarts();
+        ForEachLive(steppedUpdaters, ComponentPhases.Update);
+        Routines.ResumeAfterSteppedUpdate();
+        ForEachLive(steppedLateUpdaters, ComponentPhases.LateUpdate);
         Clock.InFixedStep = false;
+        inStep = false;
+        Compact();
     }
 
     private void RunStarts()
@@ -470,32 +488,42 @@ public sealed class World
     {
         live.Add(c);
         var type = c.GetType();
+        var phases = PhasesOf(type);
+        if ((phases & ComponentPhases.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(c);
+        }
+
+        var stepped = (phases & ComponentPhases.Stepped) != 0;
+        if ((phases & ComponentPhases.Update) != 0)
+        {
+            (stepped ? steppedUpdaters : updaters).Add(c);
+        }
+
+        if ((phases & ComponentPhases.LateUpdate) != 0)
+        {
+            (stepped ? steppedLateUpdaters : lateUpdaters).Add(c);
+        }
+    }
+
+    /// <summary>Whether <paramref name="c"/>'s updates and next-frame waits run in the fixed steps.</summary>
+    internal bool RunsInSteps(Component c) => (PhasesOf(c.GetType()) & ComponentPhases.Stepped) != 0;
+
+    private ComponentPhases PhasesOf(Type type)
+    {
         if (!phasesOf.TryGetValue(type, out var phases))
         {
             phases = ComponentPhasesOf(type);
             phasesOf.Add(type, phases);
         }
 
-        if ((phases & ComponentPhases.FixedUpdate) != 0)
-        {
-            fixedUpdaters.Add(c);
-        }
-
-        if ((phases & ComponentPhases.Update) != 0)
-        {
-            updaters.Add(c);
-        }
-
-        if ((phases & ComponentPhases.LateUpdate) != 0)
-        {
-            lateUpdaters.Add(c);
-        }
+        return phases;
     }
 
     // The per-step callbacks the type declares itself or inherits from a type other than Component.
     private static ComponentPhases ComponentPhasesOf(Type type)
     {
-        var phases = ComponentPhases.None;
+        var phases = type.IsDefined(typeof(FixedStepsAttribute), inherit: true) ? ComponentPhases.Stepped : ComponentPhases.None;
         foreach (var (name, phase) in (ReadOnlySpan<(string, ComponentPhases)>)[("FixedUpdate", ComponentPhases.FixedUpdate), ("Update", ComponentPhases.Update), ("LateUpdate", ComponentPhases.LateUpdate)])
         {
             var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
@@ -549,6 +577,8 @@ public sealed class World
             componentsDestroyed = false;
             RemoveDestroyed(live);
             RemoveDestroyed(fixedUpdaters);
+            RemoveDestroyed(steppedUpdaters);
+            RemoveDestroyed(steppedLateUpdaters);
             RemoveDestroyed(updaters);
             RemoveDestroyed(lateUpdaters);
         }

@@ -6,7 +6,8 @@ namespace Vellmark.Engine.Objects;
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls, in order: <see cref="Awake"/> and
 /// <see cref="OnEnable"/> when the component first becomes live, <see cref="Start"/> once before its first
 /// frame, then <see cref="FixedUpdate"/> on every fixed step and <see cref="Update"/>/<see cref="LateUpdate"/>
-/// every frame; <see cref="OnDisable"/> and <see cref="OnDestroy"/> on the way out.
+/// every shown frame (every fixed step for a type marked <see cref="FixedStepsAttribute"/>);
+/// <see cref="OnDisable"/> and <see cref="OnDestroy"/> on the way out.
 /// Public fields are authored data: content sets them, and instantiation copies them.
 /// </summary>
 public abstract class Component

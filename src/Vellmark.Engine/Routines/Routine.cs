@@ -7,6 +7,10 @@ namespace Vellmark.Engine.Routines;
 /// A stepwise routine: an iterator resumed by the scheduler after each wait it yields. Yield <c>null</c> for the
 /// next frame, a wait object, another iterator (run nested to its end) or another <see cref="Routine"/> (waited for).
 /// Every yield waits at least until the next resume point, so a zero wait means "next frame".
+/// A routine keeps its owner's pace: one of a <see cref="FixedStepsAttribute"/> owner resumes in the fixed steps
+/// (its "next frame" is the step after <see cref="World.CurrentStep"/>, its game-time waits end in the step that
+/// reaches them), any other once per shown frame. A fixed-step wait ends right after a later step's fixed updates,
+/// whoever owns it.
 /// </summary>
 public sealed class Routine
 {
@@ -14,11 +18,12 @@ public sealed class Routine
     private object? wait;
     private double resumeAt;
     private long yieldedAt;
-    private long yieldedAtFixedStep;
+    private readonly bool ownerSteps;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(Component owner, IEnumerator body, bool ownerSteps)
     {
         Owner = owner;
+        this.ownerSteps = ownerSteps;
         stack.Push(body);
     }
 
@@ -27,6 +32,9 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     internal bool WaitsForFixedStep => wait is WaitForFixedUpdate;
+
+    /// <summary>Whether the current wait ends in a fixed step rather than in a shown frame.</summary>
+    internal bool ResumesInSteps { get; private set; }
 
     /// <summary>Ends the routine; it is not resumed again.</summary>
     public void Stop()
@@ -96,8 +104,10 @@ public sealed class Routine
     private void SetWait(World world, object? yielded)
     {
         wait = yielded;
+        ResumesInSteps = ownerSteps || yielded is WaitForFixedUpdate;
+
         // Between frames, "the next frame" is the one about to run.
-        yieldedAt = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        yieldedAt = ResumesInSteps ? world.CurrentStep : world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
         switch (yielded)
         {
             case WaitForSeconds w:
@@ -105,9 +115,6 @@ public sealed class Routine
                 break;
             case WaitForSecondsRealtime w:
                 resumeAt = world.Clock.UnscaledTime + w.Seconds;
-                break;
-            case WaitForFixedUpdate:
-                yieldedAtFixedStep = world.FixedStepCount;
                 break;
         }
     }
@@ -117,11 +124,13 @@ public sealed class Routine
 
     private bool WaitIsOver(World world) => wait switch
     {
-        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && world.Clock.FrameCount > yieldedAt,
+        WaitForSeconds => world.Clock.GameTime >= resumeAt - Epsilon && Passes(world) > yieldedAt,
         WaitForSecondsRealtime => world.Clock.UnscaledTime >= resumeAt - Epsilon,
-        WaitForFixedUpdate => world.FixedStepCount > yieldedAtFixedStep,
         WaitUntil u => u.Condition(),
         Routine other => other.IsDone,
-        _ => world.Clock.FrameCount > yieldedAt,
+        _ => Passes(world) > yieldedAt,
     };
+
+    // The resume points passed so far at the routine's pace.
+    private long Passes(World world) => ResumesInSteps ? world.FixedStepCount : world.Clock.FrameCount;
 }

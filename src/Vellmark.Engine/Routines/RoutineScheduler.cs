@@ -3,7 +3,10 @@ using Vellmark.Engine.Objects;
 
 namespace Vellmark.Engine.Routines;
 
-/// <summary>Keeps the world's routines and resumes them after the frame's updates (and after fixed steps for fixed waits).</summary>
+/// <summary>
+/// Keeps the world's routines and resumes them: in each fixed step after the fixed updates (fixed-step waits) and
+/// after the stepped updates (routines of stepped owners), and in each shown frame after its updates (the rest).
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly World world;
@@ -15,7 +18,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, world.RunsInSteps(owner));
         if (owner.IsDestroyed || !owner.gameObject.ActiveInHierarchy)
         {
             world.ReportInactiveRoutineStart(owner);
@@ -39,20 +42,22 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void ResumeAfterFrame() => Resume(fixedOnly: false);
+    internal void ResumeAfterFrame() => Resume(static r => !r.ResumesInSteps);
 
-    internal void ResumeAfterFixedStep() => Resume(fixedOnly: true);
+    internal void ResumeAfterFixedUpdate() => Resume(static r => r.WaitsForFixedStep);
+
+    internal void ResumeAfterSteppedUpdate() => Resume(static r => r.ResumesInSteps);
 
     internal void Clear() => routines.Clear();
 
-    private void Resume(bool fixedOnly)
+    private void Resume(Func<Routine, bool> due)
     {
         // Routines started while resuming wait for the next pass.
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (!fixedOnly || r.WaitsForFixedStep)
+            if (due(r))
             {
                 r.Resume(world);
             }

@@ -51,6 +51,9 @@ public sealed class SceneManager
         Load(name);
     }
 
+    /// <summary>A load was asked for during the frame and happens at its end.</summary>
+    internal bool LoadIsPending => pending != null;
+
     internal void LoadPendingScene()
     {
         if (pending == null)

@@ -8,7 +8,7 @@ public static class Time
     /// <summary>Seconds of game time of this frame or fixed step.</summary>
     public static float deltaTime => Clock.DeltaTime;
 
-    /// <summary>Game seconds since the world started (fixed time inside a fixed step).</summary>
+    /// <summary>Game seconds since the world started: the time the fixed steps have reached.</summary>
     public static float time => (float)Clock.GameTime;
 
     public static double timeAsDouble => Clock.GameTime;

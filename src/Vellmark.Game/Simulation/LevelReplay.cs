@@ -63,7 +63,7 @@ public sealed class LevelReplay : IDisposable
         Begin(new LevelReplay(world, recorder, recording, 0, recording.gameTime));
 
     /// <summary>
-    /// Runs world frames of one fixed step each, as fast as they go, for at most <paramref name="budget"/> of real
+    /// Runs frames of one fixed step each, as fast as they go, for at most <paramref name="budget"/> of real
     /// time; true while there is more to catch up. A resume hands over once the level time reaches the moment the
     /// recording stopped, with the actions of that moment applied, as they were before the game closed.
     /// </summary>
@@ -109,7 +109,7 @@ public sealed class LevelReplay : IDisposable
 
         player = new ScriptPlayer(recording.Script());
         refused = player.Refused;
-        world.BeforeFixedSteps += apply;
+        world.BeforeFixedStep += apply;
         Fortix.onNewWaveE += onWave;
     }
 
@@ -130,7 +130,7 @@ public sealed class LevelReplay : IDisposable
             return;
         }
 
-        world.BeforeFixedSteps -= apply;
+        world.BeforeFixedStep -= apply;
         Fortix.onNewWaveE -= onWave;
         player.Dispose();
         player = null;

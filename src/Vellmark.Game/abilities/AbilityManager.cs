@@ -9,6 +9,7 @@ namespace Vellmark.Game.Abilities;
 /// <c>AbilityManager.Targeting.cs</c>. Operations are static and act on the instance; an ability's index in
 /// <see cref="abilityList"/> is its instance ID and the index every operation takes.
 /// </summary>
+[FixedSteps]
 public partial class AbilityManager : Component
 {
     public static AbilityManager? instance => World.Current.Registry.Instance<AbilityManager>();

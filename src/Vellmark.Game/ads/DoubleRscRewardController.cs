@@ -51,7 +51,8 @@ public class DoubleRscRewardController : Component
     public bool _IsBoostActive() => (int)secondsOfBoost > 0;
 #pragma warning restore IDE1006
 
-    public override void Update()
+    // In the fixed steps: the doubled income ends at the same game instant whatever the frames.
+    public override void FixedUpdate()
     {
         if (GameControl.instance == null)
         {
@@ -60,7 +61,7 @@ public class DoubleRscRewardController : Component
 
         if (secondsOfBoost > 0)
         {
-            secondsOfBoost -= World.Current.Clock.FrameDeltaTime;
+            secondsOfBoost -= Time.fixedDeltaTime;
         }
         else if (secondsOfBoost < 0)
         {

@@ -4,6 +4,7 @@ namespace Vellmark.Game.Core;
 /// The level's object pool: one <see cref="Pool"/> per template, so creeps, shots and short-lived effects are
 /// reused instead of created and destroyed. Every operation is static and acts on the scene's single manager.
 /// </summary>
+[FixedSteps]
 public class ObjectPoolManager : Component
 {
     public static ObjectPoolManager? instance => World.Current.Registry.Instance<ObjectPoolManager>();
@@ -17,7 +18,7 @@ public class ObjectPoolManager : Component
 
     // Copies that come back by themselves, in the order they were sent off. One routine, started with the first and
     // then kept, serves them all: a routine per copy allocated its iterator, stack and wait for every effect of every shot.
-    private readonly List<(GameObject Copy, int? Handouts, double Due, long SentInFrame)> timedReturns = [];
+    private readonly List<(GameObject Copy, int? Handouts, double Due, long SentAtStep)> timedReturns = [];
     private Routine? returning;
 
     // The tolerance a routine's wait allows for float steps that should land exactly on its end.
@@ -204,13 +205,11 @@ public class ObjectPoolManager : Component
         return index;
     }
 
-    /// <summary>Returns <paramref name="copy"/> once <paramref name="delay"/> seconds of game time have passed, and at the earliest on the next frame.</summary>
+    /// <summary>Returns <paramref name="copy"/> once <paramref name="delay"/> seconds of game time have passed, and at the earliest in the step after this one.</summary>
     private void ReturnLater(GameObject copy, float delay)
     {
         var world = World.Current;
-        // Sent between frames, the next frame to run is the first that may return it.
-        var frame = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
-        timedReturns.Add((copy, EntryOf(copy)?.Handouts, world.Clock.GameTime + delay, frame));
+        timedReturns.Add((copy, EntryOf(copy)?.Handouts, world.Clock.GameTime + delay, world.CurrentStep));
         if (returning == null || returning.IsDone)
         {
             returning = StartCoroutine(ReturnWhenDue());
@@ -219,14 +218,14 @@ public class ObjectPoolManager : Component
 
     private System.Collections.IEnumerator ReturnWhenDue()
     {
-        var clock = World.Current.Clock;
+        var world = World.Current;
         while (true)
         {
             yield return null;
             for (var i = 0; i < timedReturns.Count;)
             {
-                var (copy, handouts, due, sentInFrame) = timedReturns[i];
-                if (clock.GameTime < due - DueEpsilon || clock.FrameCount <= sentInFrame)
+                var (copy, handouts, due, sentAtStep) = timedReturns[i];
+                if (world.Clock.GameTime < due - DueEpsilon || world.FixedStepCount <= sentAtStep)
                 {
                     i++;
                     continue;

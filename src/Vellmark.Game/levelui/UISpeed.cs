@@ -4,8 +4,8 @@ namespace Vellmark.Game.LevelUI;
 
 /// <summary>
 /// The game speed: F1 to F4 (as the player has bound them) choose x1, x2, x4 and x8, and the HUD's speed button
-/// steps through them. The world
-/// runs that many whole frames per shown frame, so the level plays out the same at every speed. The speed goes
+/// steps through them. The world runs that many times the fixed steps per shown frame, so the level plays out the
+/// same at every speed. The speed goes
 /// back to x1 when the level is left.
 /// </summary>
 public class UISpeed : Component

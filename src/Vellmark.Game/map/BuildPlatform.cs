@@ -9,6 +9,7 @@ namespace Vellmark.Game.Map;
 /// laid flat, with a collider on the platform layer for picking. When a path crosses it (it is walkable), creeps
 /// walk across it along grid routes that every tower built on it can change.
 /// </summary>
+[FixedSteps]
 public class BuildPlatform : Component
 {
     // The cell lines lie just above the platform's centre plane, over the thin slab of its surface.

@@ -5,6 +5,7 @@ namespace Vellmark.Game.Units;
 /// moment, or an effect that waits and strikes. It carries the attack rolled when the unit fired and hands it to
 /// the target on impact; a shot without an attack is for show.
 /// </summary>
+[FixedSteps]
 public class ShootObject : Component
 {
     public enum _Type

@@ -6,6 +6,7 @@ namespace Vellmark.Game.Units;
 /// a getter that folds in effects and perks (<c>Unit.Stats.cs</c>); effects and damage are in
 /// <c>Unit.Effects.cs</c>, target search and firing in <c>Unit.Targeting.cs</c>.
 /// </summary>
+[FixedSteps]
 public abstract partial class Unit : Component
 {
     public enum _UnitType

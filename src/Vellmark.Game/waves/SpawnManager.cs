@@ -7,6 +7,7 @@ namespace Vellmark.Game.Waves;
 /// <c>SpawnManager.Spawning.cs</c>, the bookkeeping of creeps leaving play in <c>SpawnManager.Clearing.cs</c>,
 /// generated waves and endless play in <c>SpawnManager.Endless.cs</c>.
 /// </summary>
+[FixedSteps]
 public partial class SpawnManager : Component
 {
     public enum _SpawnCDType

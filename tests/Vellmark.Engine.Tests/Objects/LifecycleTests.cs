@@ -74,7 +74,8 @@ public sealed class LifecycleTests
     [InlineData(2f, 0.02f, 2)]
     [InlineData(0f, 0.02f, 0)]
     [InlineData(1f, 0.05f, 2)]
-    [InlineData(1f, 10f, 8)] // a stall is clamped and the backlog capped
+    [InlineData(1f, 10f, 50)] // a stall is clamped to the longest frame taken into account
+    [InlineData(3f, 10f, 120)] // and one frame runs at most so many steps
     public void Fixed_steps_follow_scaled_game_time(float timeScale, float frame, int expectedSteps)
     {
         world.Clock.TimeScale = timeScale;

@@ -59,7 +59,9 @@ public sealed class LevelRecordingTests : IDisposable
 
         Assert.True(played.won, played.ToJson());
         Assert.True(recording.finished);
-        Assert.Equal(("Level 2", played.gameTime), (recording.scene, recording.gameTime));
+        // The recording keeps its times rounded down to a float, the result to the nearest.
+        Assert.Equal("Level 2", recording.scene);
+        Assert.Equal(played.gameTime, recording.gameTime, 4);
         // Every accepted action is kept; the undone build and the undo as well.
         Assert.Equal(Played().actions.Select(a => a.action), recording.actions.Select(a => a.action));
 
@@ -96,7 +98,7 @@ public sealed class LevelRecordingTests : IDisposable
     {
         var (world, recorder) = FreshWorld(folder);
         var script = new ScriptPlayer(Played());
-        world.BeforeFixedSteps += () => script.ApplyDue(recorder.LevelTime);
+        world.BeforeFixedStep += () => script.ApplyDue(recorder.LevelTime);
         world.Scenes.LoadScene("Level 2");
         world.RunSeconds(47);
         var atClose = State();

@@ -111,14 +111,15 @@ public sealed class ShootObjectTests : CombatFixture
         shot.InitShoot(Fixed(4, creep), muzzle);
         Assert.Same(muzzle, shot.transform.parent);
 
-        world.Frame(0.25f);
+        // Half a second's beam, 0.25 wide at first: 0.25 × (0.5 - 0.24) / 0.5 after twelve steps.
+        world.Frame(0.24f);
         var line = shot.lines.Single();
-        Assert.Equal(0.125f, line.widthMultiplier, 5);
+        Assert.Equal(0.13f, line.widthMultiplier, 5);
         Assert.Equal((Vector3.Zero, new Vector3(0, 0, 1.75f)), (line.startPosition, line.endPosition));
 
         world.Frame(0.24f);
         Assert.Equal(10f, creep.hp);
-        world.Frame(0.02f);
+        world.Frame(0.04f);
         Assert.Equal(6f, creep.hp);
         Assert.True(shot.gameObject.IsDestroyed);
     }
