@@ -39,21 +39,27 @@ public abstract class OnlineFixture : LevelFixture
     /// <summary>Points the game at an address where nothing listens.</summary>
     protected void UseRefusingService() => World.Services.Set(ServiceConfig.At(FaultyService.Refusing()));
 
-    /// <summary>Runs zero-length frames until no request waits for an answer (at most the time-out and 10 s more of real time).</summary>
+    /// <summary>
+    /// Runs zero-length frames until no request has waited for an answer for a few frames in a row (at most the
+    /// time-out and 10 s more of real time). One idle frame is not enough: an answer often starts a routine that sends
+    /// the next request a frame later.
+    /// </summary>
     protected void Settle()
     {
+        const int IdleFramesNeeded = 3;
         var clock = Stopwatch.StartNew();
-        do
+        var idleFrames = 0;
+        while (idleFrames < IdleFramesNeeded && clock.Elapsed < settleLimit)
         {
             World.Frame(0);
             Thread.Yield();
+            idleFrames = IsAnyAwaitingAnswer() ? 0 : idleFrames + 1;
         }
-        while ((GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) || AnalyticsUploader.instance?.IsAwaitingAnswer == true)
-            && clock.Elapsed < settleLimit);
-        World.Frame(0);
     }
 
-    /// <summary>Lets <paramref name="seconds"/> of game and real time pass, answering what comes up on the way.</summary>
+    private static bool IsAnyAwaitingAnswer() =>
+        GameObject.FindObjectsOfType<ServiceRequest>().Any(static r => r.IsAwaitingAnswer) || AnalyticsUploader.instance?.IsAwaitingAnswer == true;
+
     protected void Wait(float seconds)
     {
         World.RunSeconds(seconds);
