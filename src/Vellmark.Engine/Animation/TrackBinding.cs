@@ -29,6 +29,14 @@ internal sealed class TrackBinding
     private Quaternion laidRotation = Quaternion.Identity;
     private bool tinted;
 
+    // What an additive track last wrote, and whether anything else moved the object since the state began: when
+    // nothing did, the end of the state restores the starting value exactly instead of subtracting the offset,
+    // so a clip played a thousand times leaves no rounding behind.
+    private Vector3 writtenVector;
+    private Quaternion writtenRotation;
+    private bool written;
+    private bool disturbed;
+
     private TrackBinding(TransformTrack track, Transform target)
     {
         transformTrack = track;
@@ -84,6 +92,7 @@ internal sealed class TrackBinding
         {
             startVector = transformTrack.property == TrackProperty.Scale ? target!.LocalScale : target!.LocalPosition;
             startRotation = target.LocalRotation;
+            (written, disturbed) = (false, false);
             return;
         }
 
@@ -140,6 +149,21 @@ internal sealed class TrackBinding
         if (transformTrack is { additive: true })
         {
             Lay(Neutral(transformTrack), 1);
+            if (!disturbed && !MovedSinceWritten())
+            {
+                if (transformTrack.property == TrackProperty.Rotation)
+                {
+                    target!.LocalRotation = startRotation;
+                }
+                else if (transformTrack.property == TrackProperty.Scale)
+                {
+                    target!.LocalScale = startVector;
+                }
+                else
+                {
+                    target!.LocalPosition = startVector;
+                }
+            }
         }
         else if (colorTrack is { tint: true } && tinted)
         {
@@ -156,24 +180,42 @@ internal sealed class TrackBinding
     private void Lay(Vector3 value, float weight)
     {
         var t = target!;
+        disturbed |= MovedSinceWritten();
         switch (transformTrack!.property)
         {
             case TrackProperty.Position:
                 var offset = value * weight;
                 t.LocalPosition += offset - laidVector;
                 laidVector = offset;
+                writtenVector = t.LocalPosition;
                 break;
             case TrackProperty.Scale:
                 var factor = Vector3.Max(Vector3.Lerp(Vector3.One, value, weight), new Vector3(LeastScale));
                 t.LocalScale = t.LocalScale / laidVector * factor;
                 laidVector = factor;
+                writtenVector = t.LocalScale;
                 break;
             default:
                 var turn = Quaternion.Slerp(Quaternion.Identity, Rotations.Euler(value), weight);
                 t.LocalRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.Inverse(laidRotation) * turn);
                 laidRotation = turn;
+                writtenRotation = t.LocalRotation;
                 break;
         }
+
+        written = true;
+    }
+
+    /// <summary>Something other than this track changed the driven value since the track last wrote it (or, before it wrote, since the state began).</summary>
+    private bool MovedSinceWritten()
+    {
+        var t = target!;
+        return transformTrack!.property switch
+        {
+            TrackProperty.Position => t.LocalPosition != (written ? writtenVector : startVector),
+            TrackProperty.Scale => t.LocalScale != (written ? writtenVector : startVector),
+            _ => t.LocalRotation != (written ? writtenRotation : startRotation),
+        };
     }
 
     private void ApplyColor(Color key, float weight)

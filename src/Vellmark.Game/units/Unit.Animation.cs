@@ -161,19 +161,20 @@ public abstract partial class Unit
         _ => null,
     };
 
-    /// <summary>The clip under the placeholder's name, its "@turret" and "@barrel" tracks aimed at this unit's parts (and dropped when it has none).</summary>
+    /// <summary>
+    /// The clip under the placeholder's name, its "@turret" and "@barrel" tracks aimed at this unit's parts (and
+    /// dropped when it has none). A unit without a barrel turns its turret for both: then the first of two tracks
+    /// on the same part and property plays, so that they do not fight.
+    /// </summary>
     private AnimatorState Placed(string placeholder, AnimatorState clip)
     {
         var tracks = new List<TransformTrack>(clip.transformTracks.Count);
         foreach (var track in clip.transformTracks)
         {
-            if (!track.target.StartsWith('@'))
+            var path = track.target.StartsWith('@') ? PathTo(PartNamed(track.target)) : track.target;
+            if (path != null && !tracks.Exists(t => t.target == path && t.property == track.property))
             {
-                tracks.Add(track);
-            }
-            else if (PathTo(PartNamed(track.target)) is { } path)
-            {
-                tracks.Add(new TransformTrack { target = path, property = track.property, additive = track.additive, keys = track.keys });
+                tracks.Add(path == track.target ? track : new TransformTrack { target = path, property = track.property, additive = track.additive, keys = track.keys });
             }
         }
 

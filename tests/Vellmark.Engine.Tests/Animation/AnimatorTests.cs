@@ -164,6 +164,29 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_additive_clip_played_over_and_over_on_an_object_nothing_else_moves_leaves_it_exactly_where_it_was()
+    {
+        animator.states.Add(new AnimatorState
+        {
+            name = "Recoil",
+            transformTracks = [new TransformTrack { target = "Camera", property = TrackProperty.Position, additive = true, keys = [new VectorKey(), new VectorKey { time = 0.3f, value = new Vector3(0.1f, 0, -0.37f) }] }],
+        });
+        animator.transitions = [Transition("", "Recoil", 0, If("Fire")), new AnimatorTransition { from = "Recoil", to = "Title", exitTime = 1 }];
+        animator.states[0].transformTracks.Clear();
+        var rest = new Vector3(0.35f, 0.65f, 0.123f);
+        camera.LocalPosition = rest;
+
+        for (var shot = 0; shot < 200; shot++)
+        {
+            animator.SetTrigger("Fire");
+            world.RunFrames(8, 0.07f);
+        }
+
+        Assert.Equal("Title", animator.CurrentState);
+        Assert.Equal(rest, camera.LocalPosition);
+    }
+
+    [Fact]
     public void A_tint_covers_every_mesh_below_its_target_and_deactivation_gives_back_their_colours()
     {
         var shade = GameObject.Create("Shade", lamp.transform).AddComponent<MeshRenderer>();

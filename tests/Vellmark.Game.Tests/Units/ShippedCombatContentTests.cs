@@ -52,11 +52,9 @@ public sealed class ShippedCombatContentTests : IDisposable
         Assert.Equal(["Turret", "Barrel", "Muzzle"], new[] { cannon.turretPivot, cannon.barrelPivot, cannon.shootPoint.Single() }.Select(t => t!.gameObject.name));
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, cannon.turretPivot!.Rotation).X, 3);
 
-        // The shell leaves 0.05 s into the recoil clip; then the barrel kicks back, and later runs out to rest.
+        // The shell leaves at once; the barrel kicks back as it goes, and has run out to rest by the next shot.
         var restZ = cannon.barrelPivot!.LocalPosition.Z;
         Assert.Equal("DummyAttack", cannon.animator!.CurrentState);
-        Assert.Empty(Shells());
-        world.RunFrames(3);
         var shell = Shells().Single();
         Assert.Same(creep, shell.tgtUnit);
         world.RunFrames(2);
