@@ -7,7 +7,9 @@ namespace Vellmark.Engine.Animation;
 /// <summary>
 /// Plays authored states on its object and the objects below it. Named parameters (bools, triggers and floats),
 /// set by the game, decide through the transitions which state plays; a new state blends in from the pose the
-/// old one left. Runs after the frame's updates, so it shows what this frame's code asked for.
+/// old one left. Runs after the frame's updates, so it shows what this frame's code asked for. Deactivated (a
+/// pooled copy handed back), it takes off what its additive tracks and tints laid on, forgets pending triggers
+/// and starts again from its default state when it is next active.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -23,7 +25,9 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> bools = [];
     private readonly Dictionary<string, float> floats = [];
     private readonly HashSet<string> triggers = [];
-    private readonly List<TrackBinding> bindings = [];
+    private readonly Dictionary<AnimatorState, List<TrackBinding>> boundStates = [];
+    private static readonly List<TrackBinding> noBindings = [];
+    private List<TrackBinding> bindings = noBindings;
     private readonly HashSet<string> reported = [];
     private AnimatorState? current;
     private float blendDuration;
@@ -49,7 +53,23 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger: it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(string parameter) => triggers.Add(parameter);
 
-    public override void Start()
+    public override void Start() => EnterDefault();
+
+    public override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+
+    public override void OnDisable()
+    {
+        foreach (var binding in bindings)
+        {
+            binding.End();
+        }
+
+        bindings = noBindings;
+        current = null;
+        triggers.Clear();
+    }
+
+    private void EnterDefault()
     {
         if (current == null && states.Count > 0)
         {
@@ -57,13 +77,12 @@ public sealed class Animator : Component
         }
     }
 
-    public override void LateUpdate() => Advance(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
-
     /// <summary>Takes the first transition that may fire, then moves the playing state on by <paramref name="delta"/> seconds and poses the objects.</summary>
     private void Advance(float delta)
     {
         if (current == null)
         {
+            EnterDefault();
             return;
         }
 
@@ -142,29 +161,52 @@ public sealed class Animator : Component
 
     private void Enter(AnimatorState state, float blend)
     {
+        foreach (var binding in bindings)
+        {
+            binding.End();
+        }
+
         current = state;
         StateTime = 0;
         blendDuration = blend;
         blendElapsed = 0;
-        bindings.Clear();
-        foreach (var track in state.transformTracks)
+        bindings = BindingsOf(state);
+        foreach (var binding in bindings)
         {
-            Add(TrackBinding.Bind(transform, track, out var problem), problem);
-        }
-
-        foreach (var track in state.colorTracks)
-        {
-            Add(TrackBinding.Bind(transform, track, out var problem), problem);
+            binding.Begin();
         }
 
         Pose();
     }
 
-    private void Add(TrackBinding? binding, string? problem)
+    /// <summary>The state's tracks bound to their objects, bound on the state's first entry and kept.</summary>
+    private List<TrackBinding> BindingsOf(AnimatorState state)
+    {
+        if (boundStates.TryGetValue(state, out var bound))
+        {
+            return bound;
+        }
+
+        bound = [];
+        foreach (var track in state.transformTracks)
+        {
+            Add(bound, TrackBinding.Bind(transform, track, out var problem), problem);
+        }
+
+        foreach (var track in state.colorTracks)
+        {
+            Add(bound, TrackBinding.Bind(transform, track, out var problem), problem);
+        }
+
+        boundStates[state] = bound;
+        return bound;
+    }
+
+    private void Add(List<TrackBinding> bound, TrackBinding? binding, string? problem)
     {
         if (binding != null)
         {
-            bindings.Add(binding);
+            bound.Add(binding);
         }
         else
         {
@@ -183,7 +225,19 @@ public sealed class Animator : Component
         }
     }
 
-    private AnimatorState? Find(string state) => states.Find(s => s.name == state);
+    // A loop, not a predicate: a capturing lambda would allocate on every transition.
+    private AnimatorState? Find(string state)
+    {
+        foreach (var s in states)
+        {
+            if (s.name == state)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Warns once per problem, so a broken track doesn't flood the log every frame.</summary>
     private void Report(string problem)

@@ -8,6 +8,13 @@ public sealed class TransformTrack
 
     public TrackProperty property;
 
+    /// <summary>
+    /// Keys are offsets laid on top of whatever else moves the object (positions add, rotations turn further,
+    /// scales multiply) and taken off again when the state ends, so one clip serves objects that rest in
+    /// different poses, or that move by themselves meanwhile.
+    /// </summary>
+    public bool additive;
+
     /// <summary>Keys in time order; between two keys the value is interpolated linearly.</summary>
     public List<VectorKey> keys = [];
 }

@@ -5,7 +5,7 @@ namespace Vellmark.Game.LevelUI;
 /// instant ability or puts one that needs a target into target selection. Its child "Bar" holds the authored
 /// button "Button" (with a slider "Cooldown") and the cancel button "Cancel".
 /// </summary>
-public class UIAbilityButton : Component
+public class UIAbilityButton : UIScreen
 {
     public static readonly Dictionary<Ability._Status, string> NotReadyMessages = new()
     {
@@ -24,7 +24,14 @@ public class UIAbilityButton : Component
     private GameObject? bar;
     private ButtonParts? buttonClearSelect;
 
-    public override void Awake() => World.Current.Registry.Register(this);
+    public override void Awake()
+    {
+        base.Awake();
+        World.Current.Registry.Register(this);
+    }
+
+    /// <summary>The bar, not the canvas it sits in, is shown and hidden.</summary>
+    protected override GameObject PanelObject() => transform.Find("Bar")?.gameObject ?? gameObject;
 
     public override void OnDestroy()
     {
@@ -43,7 +50,7 @@ public class UIAbilityButton : Component
 
         if (!AbilityManager.IsEnabled())
         {
-            bar.SetActive(false);
+            _Hide(true, 0);
             return;
         }
 
@@ -65,6 +72,7 @@ public class UIAbilityButton : Component
         }
 
         Fortix.onActivateAbilityE += OnActivated;
+        _Show(true, 0);
     }
 
     public override void Update()

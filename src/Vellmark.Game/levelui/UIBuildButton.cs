@@ -5,7 +5,7 @@ namespace Vellmark.Game.LevelUI;
 /// selected free node and builds there; in drag-and-drop it stays up and a press starts dragging a new tower.
 /// Its child "Bar" (a canvas group with a row layout) holds the authored button "Button".
 /// </summary>
-public class UIBuildButton : Component
+public class UIBuildButton : UIScreen
 {
     public const string InsufficientResources = "Insufficient resources";
 
@@ -24,10 +24,16 @@ public class UIBuildButton : Component
     [NonSerialized] public float showTime;
 
     private GameObject? bar;
-    private CanvasGroup? group;
     private LayoutGroup? buttonLayoutGroup;
 
-    public override void Awake() => World.Current.Registry.Register(this);
+    public override void Awake()
+    {
+        base.Awake();
+        World.Current.Registry.Register(this);
+    }
+
+    /// <summary>The bar, not the canvas it sits in, is shown and hidden.</summary>
+    protected override GameObject PanelObject() => transform.Find("Bar")?.gameObject ?? gameObject;
 
     public override void OnDestroy()
     {
@@ -45,7 +51,6 @@ public class UIBuildButton : Component
             return;
         }
 
-        group = bar.GetComponent<CanvasGroup>() ?? bar.AddComponent<CanvasGroup>();
         buttonLayoutGroup = bar.GetComponent<LayoutGroup>();
         buildButtons.Add(new ButtonParts(template));
         buildableList = [.. TowerManager.GetBuildableList()];
@@ -63,12 +68,11 @@ public class UIBuildButton : Component
         {
             UpdateUsable();
             UpdateAffordable(RscManager.GetResourceList());
-            group.alpha = 1;
-            bar.SetActive(true);
+            _Show(true, 0);
         }
         else
         {
-            bar.SetActive(false);
+            _Hide(true, 0);
         }
 
         Fortix.onNewTowerE += OnNewTower;
@@ -102,7 +106,7 @@ public class UIBuildButton : Component
     /// <summary>Point-and-build: opens the bar with the towers that may be built at the node of <paramref name="info"/>.</summary>
     public static void Show(SelectInfo info, bool instant)
     {
-        if (instance?.bar == null || instance.group == null)
+        if (instance?.bar == null)
         {
             return;
         }
@@ -110,17 +114,10 @@ public class UIBuildButton : Component
         instance.showTime = Time.time;
         instance.sInfo = info;
         instance.ShowButtonsFor(info.buildableList);
-        instance.group.interactable = true;
-        instance.bar.SetActive(true);
-        if (instant)
-        {
-            instance.group.alpha = 1;
-        }
-        else
-        {
-            instance.group.alpha = 0;
-            Tween.Fade(instance.group, 1, 0.25f);
-        }
+
+        // Opened afresh for every node, so the fade starts from nothing even when the bar was up.
+        instance.canvasGroup!.alpha = 0;
+        instance._Show(instant, 0.25f);
     }
 
     /// <summary>The bar is up (in point-and-build: offered at a node).</summary>
@@ -129,6 +126,7 @@ public class UIBuildButton : Component
     /// <summary>Closes the bar at once, dropping the touch selection.</summary>
     public static void Hide(bool instant)
     {
+        // Closed at once either way: a closing bar must not catch presses meant for the map.
         _ = instant;
         if (instance?.bar == null || !instance.bar.ActiveSelf)
         {
@@ -138,8 +136,7 @@ public class UIBuildButton : Component
         instance.ClearTouchModeSelect();
         // The hovered button goes with the bar and will send no exit.
         UITooltip.Hide();
-        instance.group!.alpha = 0;
-        instance.bar.SetActive(false);
+        instance._Hide(true, 0);
     }
 
     /// <summary>A new tower type became buildable: it gets a button.</summary>

@@ -3,8 +3,9 @@ using System.Collections;
 namespace Vellmark.Game.LevelUI;
 
 /// <summary>
-/// A full-screen panel of the level interface, shown and hidden by fading its group. Fades run in real time,
-/// so they finish while game time is stopped.
+/// A panel of the level interface, shown and hidden by fading its group. Fades run in real time, so they
+/// finish while game time is stopped. The panel is the screen's own object, or a child of it for a screen
+/// that keeps its panel inside its canvas (<see cref="PanelObject"/>).
 /// </summary>
 public abstract class UIScreen : Component
 {
@@ -16,18 +17,25 @@ public abstract class UIScreen : Component
 
     public override void Awake()
     {
-        thisObj = gameObject;
-        rectT = GetComponent<RectTransform>();
-        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        thisObj = PanelObject();
+        rectT = thisObj.GetComponent<RectTransform>();
+        canvasGroup = thisObj.GetComponent<CanvasGroup>() ?? thisObj.AddComponent<CanvasGroup>();
         canvasGroup.alpha = 0;
-        if (rectT != null)
+
+        // A screen that is its own panel fills its canvas; a panel inside a canvas keeps the place it was given.
+        if (rectT != null && thisObj == gameObject)
         {
             rectT.anchoredPosition = Vector2.Zero;
         }
     }
 
     /// <summary>The panel is showing (active and not fading out).</summary>
-    public bool IsShown() => gameObject.ActiveInHierarchy && canvasGroup is { interactable: true };
+    public bool IsShown() => Panel.ActiveInHierarchy && canvasGroup is { interactable: true };
+
+    /// <summary>The object shown and hidden, found when the screen is created: its own unless overridden.</summary>
+    protected virtual GameObject PanelObject() => gameObject;
+
+    private GameObject Panel => thisObj ?? gameObject;
 
     // The underscore is the operations' given name: it sets the instance fades apart from the screens' static Show and Hide.
 #pragma warning disable IDE1006
@@ -42,7 +50,7 @@ public abstract class UIScreen : Component
         {
             StopFade();
             group.alpha = 1;
-            gameObject.SetActive(true);
+            Panel.SetActive(true);
             return;
         }
 
@@ -61,7 +69,7 @@ public abstract class UIScreen : Component
         {
             StopFade();
             group.alpha = 0;
-            gameObject.SetActive(false);
+            Panel.SetActive(false);
             return;
         }
 
@@ -74,9 +82,9 @@ public abstract class UIScreen : Component
         StopFade();
         if (end > 0)
         {
-            gameObject.SetActive(true);
+            Panel.SetActive(true);
         }
-        else if (!gameObject.ActiveInHierarchy)
+        else if (!Panel.ActiveInHierarchy)
         {
             // Already out of sight: nothing to fade.
             canvasGroup!.alpha = end;
@@ -106,7 +114,7 @@ public abstract class UIScreen : Component
         group.alpha = end;
         if (end <= 0)
         {
-            gameObject.SetActive(false);
+            Panel.SetActive(false);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Vellmark.Game.LevelUI;
 /// "BuildButton" (the first upgrade option), "Sell" and "TargetMode", and "TargetDir" with a "Slider" and a "Label"
 /// for towers that aim in one direction.
 /// </summary>
-public class UITowerSelect : Component
+public class UITowerSelect : UIScreen
 {
     public const string InsufficientResources = "Insufficient resources";
 
@@ -37,14 +37,20 @@ public class UITowerSelect : Component
     [NonSerialized] public bool showing;
 
     private GameObject? panel;
-    private CanvasGroup? group;
     private Text? lbTowerName;
     private Text? lbTowerDesp;
     private Text? lbStats;
     private ButtonParts? buttonSell;
     private ButtonParts? buttonTargetMode;
 
-    public override void Awake() => World.Current.Registry.Register(this);
+    public override void Awake()
+    {
+        base.Awake();
+        World.Current.Registry.Register(this);
+    }
+
+    /// <summary>The panel, not the canvas it sits in, is shown and hidden.</summary>
+    protected override GameObject PanelObject() => transform.Find("Panel")?.gameObject ?? gameObject;
 
     public override void Start()
     {
@@ -57,7 +63,6 @@ public class UITowerSelect : Component
             return;
         }
 
-        group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
         lbTowerName = TextAt("Name");
         lbTowerDesp = TextAt("Desp");
         lbStats = TextAt("Stats");
@@ -91,13 +96,13 @@ public class UITowerSelect : Component
             sliderTargetDir.onValueChanged += OnTargetDir;
         }
 
-        panel.SetActive(false);
+        _Hide(true, 0);
     }
 
     /// <summary>Opens the panel for <paramref name="tower"/>, at once when it was already open.</summary>
     public static void Show(UnitTower tower, bool instant)
     {
-        if (instance?.panel == null || instance.group == null)
+        if (instance?.panel == null)
         {
             return;
         }
@@ -106,16 +111,7 @@ public class UITowerSelect : Component
         instance.sTower = tower;
         instance.UpdateDisplay();
         instance.showing = true;
-        instance.panel.SetActive(true);
-        if (instant || wasOpen)
-        {
-            instance.group.alpha = 1;
-        }
-        else
-        {
-            instance.group.alpha = 0;
-            Tween.Fade(instance.group, 1, 0.25f);
-        }
+        instance._Show(instant || wasOpen, 0.25f);
 
         instance.onTowerSelected?.Invoke();
     }
@@ -132,7 +128,7 @@ public class UITowerSelect : Component
         {
             // Closed at once either way: a closing panel must not catch presses meant for the map.
             _ = instant;
-            instance.panel.SetActive(false);
+            instance._Hide(true, 0);
             // The hovered button goes with the panel and will send no exit.
             UITooltip.Hide();
         }

@@ -66,6 +66,13 @@ public class AttackInfo
 
     public bool UseEffect() => effect != null;
 
+    /// <summary>Takes over every number and outcome of <paramref name="other"/>.</summary>
+    internal void CopyFrom(AttackInfo other)
+    {
+        (srcUnit, tgtUnit, damageMin, damageMax, aoeRange) = (other.srcUnit, other.tgtUnit, other.damageMin, other.damageMax, other.aoeRange);
+        (critChance, critMultiplier, effect, damage, hit, critical) = (other.critChance, other.critMultiplier, other.effect, other.damage, other.hit, other.critical);
+    }
+
     private void Take(Unit tUnit, float dmgMin, float dmgMax, float aoe, float crit, float critMul)
     {
         tgtUnit = tUnit;

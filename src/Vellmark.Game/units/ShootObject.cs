@@ -116,6 +116,13 @@ public class ShootObject : Component
         return ownAttack;
     }
 
+    /// <summary>A copy of an attack rolled earlier, in this shot's own record, so the roller may roll its next one meanwhile.</summary>
+    public AttackInfo CarryAttack(AttackInfo rolled)
+    {
+        ownAttack.CopyFrom(rolled);
+        return ownAttack;
+    }
+
     /// <summary>Fires a shot at <paramref name="tUnit"/> that only shows and deals nothing, whatever this copy carried before.</summary>
     public void InitShoot(Unit tUnit, Transform? shootP)
     {

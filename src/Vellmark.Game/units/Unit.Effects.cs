@@ -45,6 +45,8 @@ public abstract partial class Unit
                 Fortix.TextOverlay(aInfo.damage.ToString("G7", CultureInfo.CurrentCulture), GetTargetPoint());
             }
 
+            AnimPlayHit();
+
             // A negative damage heals the hit points; it must not pass through (and inflate) the shield.
             aInfo.damage = AbsorbWithShield(aInfo.damage);
             shStagger = GetSHStagger();

@@ -8,6 +8,16 @@ public abstract partial class Unit
     // Aim is close enough to fire below this angle, in degrees.
     private const float AimedAngle = 5;
 
+    // The delayed shot's countdown while none waits, and the tolerance of a countdown's float steps that should
+    // land exactly on zero.
+    private const float NoDelayedShot = -1;
+    private const float DelayEpsilon = 1e-4f;
+
+    // A single-muzzle attack rolled when it started and fired once the attack animation's delay has run (in
+    // fixed steps, so a frame rate cannot move the shot); one record per unit, so waiting allocates nothing.
+    private readonly AttackInfo delayedAttack = new();
+    private float delayedShotIn = NoDelayedShot;
+
     // The candidates of the latest search, kept so a search every step allocates nothing. Private fields are
     // not copied by instantiation, so every copy has its own.
     private readonly List<Unit> candidates = [];
@@ -87,11 +97,20 @@ public abstract partial class Unit
 
         targetReset = false;
         cooldown = GetCooldown();
-        if (shootPoint.Count == 1 && shootObject != null)
+        if (shootPoint.Count == 1 && shootObject != null && delayedShotIn == NoDelayedShot)
         {
-            // One muzzle fires at once and the routine would only wait out the spacing after it: fire directly,
-            // rolling the attack into the shot's own record.
-            FireSingleMuzzle(shootObject, attackTarget);
+            // One muzzle fires once and the routine would only wait out the spacing after it: fire directly,
+            // rolling the attack into the shot's own record, or into the unit's while the attack clip winds up.
+            var delay = AnimPlayAttack();
+            if (delay > 0)
+            {
+                delayedAttack.Reroll(this, attackTarget, true);
+                delayedShotIn = delay;
+            }
+            else
+            {
+                FireSingleMuzzle(shootObject, attackTarget);
+            }
         }
         else
         {
@@ -110,6 +129,12 @@ public abstract partial class Unit
         if (shootObject == null || aInfo.tgtUnit == null)
         {
             yield break;
+        }
+
+        var delay = AnimPlayAttack();
+        if (delay > 0)
+        {
+            yield return new WaitForSeconds(delay);
         }
 
         for (var i = 0; i < shootPoint.Count; i++)
@@ -134,6 +159,29 @@ public abstract partial class Unit
         var muzzle = shootPoint[0];
         var shot = SpawnShot(template, muzzle);
         shot.InitShoot(shot.RollAttack(this, target), muzzle);
+    }
+
+    /// <summary>
+    /// Counts down the wound-up attack and fires it when due, at the target it was rolled against even if that
+    /// was destroyed meanwhile, as a shot already in flight would be.
+    /// </summary>
+    private void StepDelayedShot(float dt)
+    {
+        delayedShotIn -= dt;
+        if (delayedShotIn > DelayEpsilon)
+        {
+            return;
+        }
+
+        delayedShotIn = NoDelayedShot;
+        if (shootObject == null || delayedAttack.tgtUnit == null)
+        {
+            return;
+        }
+
+        var muzzle = shootPoint[0];
+        var shot = SpawnShot(shootObject, muzzle);
+        shot.InitShoot(shot.CarryAttack(delayedAttack), muzzle);
     }
 
     private ShootObject SpawnShot(ShootObject template, Transform muzzle)

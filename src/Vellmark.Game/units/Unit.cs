@@ -206,7 +206,12 @@ public abstract partial class Unit : Component
         {
             barrelDefaultRot = barrelPivot.LocalRotation;
         }
+
+        SetUpAnimation();
     }
+
+    /// <summary>A unit handed back (to the pool, or removed) fires no shot it was still winding up.</summary>
+    public override void OnDisable() => delayedShotIn = NoDelayedShot;
 
     public override void Update()
     {
@@ -226,6 +231,11 @@ public abstract partial class Unit : Component
 
         var dt = Time.fixedDeltaTime;
         cooldown -= dt;
+        if (delayedShotIn != NoDelayedShot)
+        {
+            StepDelayedShot(dt);
+        }
+
         IterateEffect();
 
         if (!InConstruction() && !IsDestroyed())

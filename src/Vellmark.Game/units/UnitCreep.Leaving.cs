@@ -3,9 +3,6 @@ namespace Vellmark.Game.Units;
 /// <summary>Leaving play: reaching the end of the path (life lost, or another lap of a loop) and being destroyed (rewards).</summary>
 public partial class UnitCreep
 {
-    // Seconds a creep stays on the map after leaving play; without an animation player there is no clip to wait for.
-    private const float ReturnDelay = 0;
-
     // The kill reward as numbers, kept between kills of this pooled copy.
     private readonly List<float> rewardBuffer = [];
 
@@ -20,12 +17,14 @@ public partial class UnitCreep
             leftPlay = true;
             path.OnCreepExit(this);
             path = null;
+            AnimPlayMove(0);
+            var delay = AnimPlayDestination();
 
             // A buff it carries or hands out must not outlive it (support buffs never expire by time).
             ReleaseSupportLinks();
             ClearAllEffect();
             SpawnManager.CreepDestroyed(this, true);
-            ObjectPoolManager.Unspawn(gameObject, ReturnDelay);
+            ObjectPoolManager.Unspawn(gameObject, delay);
             return;
         }
 
@@ -80,8 +79,11 @@ public partial class UnitCreep
         }
 
         RscManager.GainRsc(rewardBuffer, RscManager._GainType.CreepKilled);
+
+        // It stays on the map, out of play, while its destroyed clip plays.
+        var delay = AnimPlayDestroyed();
         SpawnManager.CreepDestroyed(this, false);
-        ObjectPoolManager.Unspawn(gameObject, ReturnDelay);
+        ObjectPoolManager.Unspawn(gameObject, delay);
     }
 
     /// <summary>

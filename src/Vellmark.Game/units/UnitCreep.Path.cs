@@ -63,6 +63,8 @@ public partial class UnitCreep
         cooldown = GetCooldown();
         effectSpawn.Spawn(transform.Position, transform.Rotation);
         ISoundCues.Current?.PlaySound(spawnClip, transform.Position);
+        AnimReset();
+        AnimPlaySpawn();
         Fortix.OnNewUnit(this);
     }
 
@@ -178,6 +180,7 @@ public partial class UnitCreep
         {
             currentSpeed = GetSpeed();
             transform.Position += toTarget / dist * MathF.Min(currentSpeed * Time.fixedDeltaTime, dist);
+            AnimPlayMove(currentSpeed);
             return;
         }
 
@@ -195,6 +198,7 @@ public partial class UnitCreep
         }
 
         ResetPathOffset();
+        AnimPlayMove(currentSpeed);
     }
 
     /// <summary>On to the next point, section or path; false when it left the path or has to wait for a way on.</summary>

@@ -3,7 +3,7 @@ namespace Vellmark.Game.Units;
 /// <summary>Building, upgrading, selling and removal.</summary>
 public partial class UnitTower
 {
-    // Seconds before a destroyed tower's object is removed when it has no destruction animation.
+    // Seconds before a destroyed tower's object is removed when it has no destroyed clip.
     private const float RemoveDelay = 1.5f;
 
     // A finished timer is parked below zero so that it cannot finish a second time.
@@ -32,6 +32,7 @@ public partial class UnitTower
 
         constructDuration = constructRemained = GetBuildDuration(isUpgrade ? level + 1 : level);
         ShowEffect(effectBuilding);
+        AnimPlayConstruct();
         Fortix.OnTowerConstructing(this);
         Fortix.OnNewUnit(this);
     }
@@ -93,6 +94,7 @@ public partial class UnitTower
         constructDuration = constructRemained = GetSellDuration(level);
         ShowEffect(effectBuilding);
         PlayOwn(clips.Sold);
+        AnimPlayDeconstruct();
         ISoundCues.Current?.Play(SoundCue.TowerSold);
         Fortix.OnTowerConstructing(this);
         Fortix.OnTowerSold(this);
@@ -128,7 +130,10 @@ public partial class UnitTower
         return selling ? left : 1 - left;
     }
 
-    /// <summary>Clears its effects and leaves the level and its node; the object goes at once and is removed shortly after.</summary>
+    /// <summary>
+    /// Clears its effects and leaves the level and its node; the object stays while its destroyed clip plays and
+    /// is removed after it, or without one goes at once and is removed shortly after.
+    /// </summary>
     public override void Destroyed(bool spawnEffDestroyed)
     {
         if (spawnEffDestroyed)
@@ -137,13 +142,22 @@ public partial class UnitTower
             PlayOwn(clips.Destroyed);
         }
 
+        var delay = AnimPlayDestroyed();
         ClearAllEffect();
         TowerManager.RemoveTower(this);
         buildPlatform?.RemoveTower(nodeID);
+        if (delay <= 0)
+        {
+            gameObject.SetActive(false);
+            delay = RemoveDelay;
+        }
+        else
+        {
+            // Out of play while the clip plays: nothing targets it, and it neither fires nor works.
+            hp = MathF.Min(hp, 0);
+        }
 
-        // No destruction animation plays, so the object is hidden at once.
-        gameObject.SetActive(false);
-        TowerManager.DestroyLater(gameObject, RemoveDelay);
+        TowerManager.DestroyLater(gameObject, delay);
     }
 
     private void StepConstruction()

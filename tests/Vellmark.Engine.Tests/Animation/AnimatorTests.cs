@@ -130,6 +130,94 @@ public sealed class AnimatorTests
         Assert.Equal(["Animator on 'Rig', state 'Selection': no object 'Nowhere'; the track is skipped"], capture.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void An_additive_track_rides_on_a_moving_object_and_is_taken_off_when_its_state_ends()
+    {
+        animator.states.Add(new AnimatorState
+        {
+            name = "Sink",
+            transformTracks =
+            [
+                new TransformTrack { target = "Camera", property = TrackProperty.Position, additive = true, keys = [new VectorKey(), new VectorKey { time = 1, value = new Vector3(0, -1, 0) }] },
+                new TransformTrack { target = "Camera", property = TrackProperty.Scale, additive = true, keys = [new VectorKey { value = Vector3.One }, new VectorKey { time = 1, value = new Vector3(1, 0.5f, 1) }] },
+            ],
+        });
+        animator.transitions = [Transition("", "Sink", 0, If("Sink")), Transition("Sink", "Title", 0, new AnimatorCondition { parameter = "Sink", mode = ConditionMode.IfNot })];
+        animator.states[0].transformTracks.Clear();
+        world.RunFrames(1, 0.1f);
+        camera.LocalPosition = new Vector3(3, 2, 0);
+        camera.LocalScale = new Vector3(2, 2, 2);
+
+        animator.SetBool("Sink", true);
+        world.RunFrames(6, 0.1f);
+
+        // Half way down while something else moves the object on: both moves show.
+        camera.LocalPosition += new Vector3(1, 0, 0);
+        world.RunFrames(1, 0.1f);
+        Assert.Equal(new Vector3(4, 1.4f, 0), camera.LocalPosition, new Vector3Comparer(1e-4f));
+        Assert.Equal(1.4f, camera.LocalScale.Y, 4);
+
+        animator.SetBool("Sink", false);
+        world.RunFrames(1, 0.1f);
+        Assert.Equal(new Vector3(4, 2, 0), camera.LocalPosition, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(2, 2, 2), camera.LocalScale, new Vector3Comparer(1e-4f));
+    }
+
+    [Fact]
+    public void An_additive_clip_played_over_and_over_on_an_object_nothing_else_moves_leaves_it_exactly_where_it_was()
+    {
+        animator.states.Add(new AnimatorState
+        {
+            name = "Recoil",
+            transformTracks = [new TransformTrack { target = "Camera", property = TrackProperty.Position, additive = true, keys = [new VectorKey(), new VectorKey { time = 0.3f, value = new Vector3(0.1f, 0, -0.37f) }] }],
+        });
+        animator.transitions = [Transition("", "Recoil", 0, If("Fire")), new AnimatorTransition { from = "Recoil", to = "Title", exitTime = 1 }];
+        animator.states[0].transformTracks.Clear();
+        var rest = new Vector3(0.35f, 0.65f, 0.123f);
+        camera.LocalPosition = rest;
+
+        for (var shot = 0; shot < 200; shot++)
+        {
+            animator.SetTrigger("Fire");
+            world.RunFrames(8, 0.07f);
+        }
+
+        Assert.Equal("Title", animator.CurrentState);
+        Assert.Equal(rest, camera.LocalPosition);
+    }
+
+    [Fact]
+    public void A_tint_covers_every_mesh_below_its_target_and_deactivation_gives_back_their_colours()
+    {
+        var shade = GameObject.Create("Shade", lamp.transform).AddComponent<MeshRenderer>();
+        (lamp.color, shade.color) = (Color.Black, new Color(0, 0, 1, 0.5f));
+        animator.states[2].colorTracks = [new ColorTrack { target = "Lamp", tint = true, keys = [new ColorKey { color = new Color(1, 1, 1, 0.5f) }] }];
+        world.RunFrames(1, 0.1f);
+
+        animator.SetBool("Flash", true);
+        world.RunFrames(1, 0.1f);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), lamp.color);
+        Assert.Equal(new Color(0.5f, 0.5f, 1, 0.5f), shade.color);
+
+        animator.gameObject.SetActive(false);
+        Assert.Equal(Color.Black, lamp.color);
+        Assert.Equal(new Color(0, 0, 1, 0.5f), shade.color);
+
+        // Active again, it starts from its default state; the flash plays again only if asked.
+        animator.SetBool("Flash", false);
+        animator.gameObject.SetActive(true);
+        world.RunFrames(1, 0.1f);
+        Assert.Equal("Title", animator.CurrentState);
+        Assert.Equal(Color.Black, lamp.color);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     private static AnimatorState State(string name, params TransformTrack[] tracks) => new() { name = name, transformTracks = [.. tracks] };
 
     private static TransformTrack Position(float x) =>

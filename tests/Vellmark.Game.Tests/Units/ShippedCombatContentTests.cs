@@ -51,10 +51,19 @@ public sealed class ShippedCombatContentTests : IDisposable
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal(["Turret", "Barrel", "Muzzle"], new[] { cannon.turretPivot, cannon.barrelPivot, cannon.shootPoint.Single() }.Select(t => t!.gameObject.name));
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, cannon.turretPivot!.Rotation).X, 3);
-        var shell = world.Objects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().Single();
+
+        // The shell leaves at once; the barrel kicks back as it goes, and has run out to rest by the next shot.
+        var restZ = cannon.barrelPivot!.LocalPosition.Z;
+        Assert.Equal("DummyAttack", cannon.animator!.CurrentState);
+        var shell = Shells().Single();
         Assert.Same(creep, shell.tgtUnit);
+        world.RunFrames(2);
+        Assert.True(cannon.barrelPivot.LocalPosition.Z < restZ - 0.1f);
 
         world.RunSeconds(0.5f);
         Assert.Equal(8f, creep.hp);
+        Assert.Equal(restZ, cannon.barrelPivot.LocalPosition.Z, 4);
     }
+
+    private List<ShootObject> Shells() => world.Objects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<ShootObject>()).OfType<ShootObject>().ToList();
 }
