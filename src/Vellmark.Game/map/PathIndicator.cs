@@ -52,7 +52,7 @@ public class PathIndicator : Component
         }
 
         rend.scrollOffset = -Time.time * scrollSpeed;
-        var colourBlind = GameSettings.ColourBlind;
+        var colourBlind = ColourBlindPalette.On;
         if (patternFor != colourBlind)
         {
             patternFor = colourBlind;

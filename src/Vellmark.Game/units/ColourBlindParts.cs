@@ -20,7 +20,7 @@ public class ColourBlindParts : Component
 
     private void Refresh()
     {
-        var on = GameSettings.ColourBlind;
+        var on = ColourBlindPalette.On;
         if (shownFor == on)
         {
             return;
