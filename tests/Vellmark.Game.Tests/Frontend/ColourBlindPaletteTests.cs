@@ -21,7 +21,7 @@ public sealed class ColourBlindPaletteTests : IDisposable
     [Theory]
     [InlineData("prefabs/towers/")]
     [InlineData("prefabs/creeps/")]
-    public void Every_kind_wears_a_mark_of_its_own_shape_in_one_shared_colour_only_while_the_palette_is_on(string folder)
+    public void Every_kind_wears_a_mark_of_its_own_shape_in_one_shared_colour_once_shown_with_the_palette_on(string folder)
     {
         // The bomber waits on its pad; without one it leaves the scene.
         new GameObject("Pad").tag = StealthBomber.LandingPadTag;
@@ -34,19 +34,27 @@ public sealed class ColourBlindPaletteTests : IDisposable
         world.RunFrames(1);
         Assert.All(marks.Values, m => Assert.False(m.ActiveSelf));
 
+        // The palette is switched in the menu: a model follows it the next time it is shown, as the pool shows it.
         GameSettings.ColourBlind = true;
-        world.RunFrames(1);
+        Reshow(kinds);
 
         Assert.All(marks.Values, m => Assert.True(m.ActiveSelf));
-        var outlines = marks.ToDictionary(m => m.Key, m => Outline(m.Value));
+        var outlines = kinds.ToDictionary(k => k.name, k => Outline(k, marks[k.name]));
         var alike = outlines.GroupBy(o => o.Value).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(o => o.Key)));
         Assert.Empty(alike);
         var colours = marks.Values.SelectMany(m => m.GetComponentsInChildren<MeshRenderer>()).Select(r => r.color).Distinct();
         Assert.Single(colours);
 
         GameSettings.ColourBlind = false;
-        world.RunFrames(1);
+        Reshow(kinds);
         Assert.All(marks.Values, m => Assert.False(m.ActiveSelf));
+    }
+
+    private void Reshow(List<GameObject> kinds)
+    {
+        kinds.ForEach(static k => k.SetActive(false));
+        kinds.ForEach(static k => k.SetActive(true));
+        world.RunFrames(1);
     }
 
     [Theory]
@@ -84,13 +92,18 @@ public sealed class ColourBlindPaletteTests : IDisposable
 
     private static (float length, float fraction, Color gap) Pattern(LineRenderer line) => (line.patternLength, line.dashFraction, line.gapColor);
 
-    /// <summary>The mark's pieces as shapes placed relative to the mark, colour left out, in a fixed order.</summary>
-    private static string Outline(GameObject mark)
+    /// <summary>
+    /// The mark's pieces as shapes turned and sized as the unit shows them, placed from the mark's centre, colour left
+    /// out, in a fixed order: a cone turned over is another mark, the same mark higher up is not.
+    /// </summary>
+    private static string Outline(GameObject unit, GameObject mark)
     {
-        Matrix4x4.Invert(mark.transform.LocalToWorld, out var toMark);
+        Matrix4x4.Invert(unit.transform.LocalToWorld, out var toUnit);
+        var centre = Vector3.Transform(mark.transform.Position, toUnit);
         return string.Join(" | ", mark.GetComponentsInChildren<MeshRenderer>().Select(r =>
         {
-            var m = r.WorldMatrix * toMark;
+            var m = r.WorldMatrix * toUnit;
+            m.Translation -= centre;
             var numbers = new[] { m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, m.M41, m.M42, m.M43 };
             return r.shape + " " + string.Join(",", numbers.Select(v => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture)));
         }).Order(StringComparer.Ordinal));
