@@ -156,11 +156,14 @@ internal sealed class LineMesh
         var span = to - from;
         for (var s = from; s < to;)
         {
-            // Halves of the pattern are numbered along the line: even ones are dashes, odd ones gaps.
-            var half = Math.Floor(((s / pattern.Length) + pattern.Offset) * 2);
-            var next = Math.Min(to, (((half + 1) / 2) - pattern.Offset) * pattern.Length);
+            // Patterns are numbered along the line; each starts with its dash and ends with its gap.
+            var at = (s / pattern.Length) + pattern.Offset;
+            var cycle = Math.Floor(at);
+            var inDash = at - cycle < pattern.Fraction;
+            var end = inDash ? cycle + pattern.Fraction : cycle + 1;
+            var next = Math.Min(to, (end - pattern.Offset) * pattern.Length);
             next = Math.Max(next, s + (span * 1e-6));
-            var color = ((long)half & 1) == 0 ? pattern.Dash : pattern.Gap;
+            var color = inDash ? pattern.Dash : pattern.Gap;
             if (color.a > 0)
             {
                 Add(j, k, (float)((s - from) / span), (float)(Math.Min(next, to) - from) / (float)span, color, into);

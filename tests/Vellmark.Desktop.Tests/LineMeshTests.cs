@@ -72,15 +72,18 @@ public sealed class LineMeshTests
     }
 
     [Theory]
-    // A line 4 long with a pattern 2 long: dashes fill the first half of each pattern length. Lowering the
-    // offset moves them towards the end of the line.
-    [InlineData(0, "0-1 2-3")]
-    [InlineData(0.25f, "0-0.5 1.5-2.5 3.5-4")]
-    [InlineData(-0.25f, "0.5-1.5 2.5-3.5")]
-    [InlineData(-1.5f, "1-2 3-4")]
-    public void Dashes_fall_where_the_pattern_and_its_offset_put_them(float offset, string dashes)
+    // A line 4 long with a pattern 2 long: dashes fill the first half of each pattern length, or the share the
+    // fraction gives them (dots, long dashes). Lowering the offset moves them towards the end of the line.
+    [InlineData(0, 0.5f, "0-1 2-3")]
+    [InlineData(0.25f, 0.5f, "0-0.5 1.5-2.5 3.5-4")]
+    [InlineData(-0.25f, 0.5f, "0.5-1.5 2.5-3.5")]
+    [InlineData(-1.5f, 0.5f, "1-2 3-4")]
+    [InlineData(0, 0.25f, "0-0.5 2-2.5")]
+    [InlineData(0.25f, 0.25f, "1.5-2 3.5-4")]
+    [InlineData(0, 0.75f, "0-1.5 2-3.5")]
+    public void Dashes_fall_where_the_pattern_and_its_offset_put_them(float offset, float fraction, string dashes)
     {
-        Ground([P(0, 0), P(4, 0)], 1, pattern: new DashPattern(yellow, Color.Clear, 2, offset));
+        Ground([P(0, 0), P(4, 0)], 1, pattern: new DashPattern(yellow, Color.Clear, 2, offset, fraction));
 
         Assert.All(quads, q => Assert.Equal(yellow, q.Color));
         Assert.Equal(dashes, string.Join(' ', quads.Select(q => Number(q.StartLeft.X) + "-" + Number(q.EndLeft.X))));

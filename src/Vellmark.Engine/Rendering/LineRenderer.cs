@@ -26,8 +26,11 @@ public sealed class LineRenderer : Component
     /// <summary>Which way the line's flat ribbon faces.</summary>
     public LineAlignment alignment = LineAlignment.View;
 
-    /// <summary>World length of one dash and the gap after it, half each; 0 draws a solid line.</summary>
+    /// <summary>World length of one dash and the gap after it; 0 draws a solid line.</summary>
     public float patternLength;
+
+    /// <summary>Share of <see cref="patternLength"/> the dash takes, the rest is the gap: short ones draw dots.</summary>
+    public float dashFraction = 0.5f;
 
     /// <summary>Colour of the gaps between dashes; clear leaves them undrawn.</summary>
     public Color gapColor = Color.Clear;

@@ -14,7 +14,7 @@ public static class GameSettings
     public const string FrameCapKey = "vm_frame_cap";
     public const string VSyncKey = "vm_vsync";
     public const string InterfaceScaleKey = "vm_interface_scale";
-    public const string ColourBlindKey = "vm_colour_blind";
+    public const string ColourBlindKey = ColourBlindPalette.Key;
     public const string LanguageKey = "vm_language";
 
     /// <summary>Window sizes offered, smallest first.</summary>
@@ -79,7 +79,7 @@ public static class GameSettings
     /// <summary>The colour-blind-safe palette, in which kinds differ by shape or pattern as well as by colour.</summary>
     public static bool ColourBlind
     {
-        get => Prefs.GetInt(ColourBlindKey, 0) == 1;
+        get => ColourBlindPalette.On;
         set => Prefs.SetInt(ColourBlindKey, value ? 1 : 0);
     }
 

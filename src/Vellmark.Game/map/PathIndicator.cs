@@ -4,7 +4,8 @@ namespace Vellmark.Game.Map;
 
 /// <summary>
 /// Draws the route creeps currently take from <see cref="path"/> to the destination as a scrolling line, and
-/// draws it again whenever a tower is built or removed. Changes no game state.
+/// draws it again whenever a tower is built or removed. With the colour-blind-safe palette each route line of
+/// the level takes its own <see cref="RoutePattern"/>, in scene order. Changes no game state.
 /// </summary>
 public class PathIndicator : Component
 {
@@ -22,19 +23,48 @@ public class PathIndicator : Component
 
     private Routine? drawing;
 
+    private int routeIndex;
+    private (RoutePattern pattern, Color gap) authored;
+    private bool? patternFor;
+
     public override void Awake() => rend ??= GetComponent<LineRenderer>();
 
     public override void OnEnable() => Fortix.onNewTowerE += UpdatePath;
 
     public override void OnDisable() => Fortix.onNewTowerE -= UpdatePath;
 
-    public override void Start() => Redraw();
+    public override void Start()
+    {
+        routeIndex = Math.Max(0, GameObject.FindObjectsOfType<PathIndicator>().IndexOf(this));
+        if (rend != null)
+        {
+            authored = RoutePattern.Of(rend);
+        }
+
+        Redraw();
+    }
 
     public override void Update()
     {
-        if (rend != null)
+        if (rend == null)
         {
-            rend.scrollOffset = -Time.time * scrollSpeed;
+            return;
+        }
+
+        rend.scrollOffset = -Time.time * scrollSpeed;
+        var colourBlind = ColourBlindPalette.On;
+        if (patternFor != colourBlind)
+        {
+            patternFor = colourBlind;
+            if (colourBlind)
+            {
+                RoutePattern.For(routeIndex).ApplyTo(rend);
+            }
+            else
+            {
+                authored.pattern.ApplyTo(rend);
+                rend.gapColor = authored.gap;
+            }
         }
     }
 

@@ -176,6 +176,9 @@ public abstract partial class Unit
 
     public bool IsStunned() => activeEffectMod.stun;
 
+    /// <summary>Whether a status effect holds the unit below its own speed.</summary>
+    public bool IsSlowed() => EffMul.speed < 1 || EffMod.speed < 0;
+
     // Inlined into each named getter, so the key is a constant there and the field accesses fold.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Fold(Stat stat) => StatTable.Bounded(stat, (Current.Field(stat) + Mod(stat)) * Mul(stat));
