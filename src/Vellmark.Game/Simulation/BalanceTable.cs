@@ -22,11 +22,11 @@ public static class BalanceTable
         foreach (var r in rows)
         {
             var undefended = r.undefendedWon ? "won" : $"lost ({r.undefendedWavesCleared}/{r.waveCount} waves cleared)";
-            var best = r.freePlacement ? "not searched: free placement" : r.endless ? $"wave {r.bestWave}" : r.bestWon ? $"won, {r.bestLife}/{r.startLife} life" : "lost";
-            var stars = r.endless || r.freePlacement ? "-" : r.bestStars.ToString(CultureInfo.InvariantCulture);
+            var best = r.endless ? $"wave {r.bestWave}" : r.bestWon ? $"won, {r.bestLife}/{r.startLife} life" : "lost";
+            var stars = r.endless ? "-" : r.bestStars.ToString(CultureInfo.InvariantCulture);
             var cheapest = r.cheapestWinSpend >= 0 ? r.cheapestWinSpend.ToString("0", CultureInfo.InvariantCulture) : "-";
             var share = r.cheapestWinShare >= 0 ? r.cheapestWinShare.ToString("P0", CultureInfo.InvariantCulture) : "-";
-            var strategies = r.endless || r.freePlacement ? "-" : r.winningStrategies.ToString(CultureInfo.InvariantCulture);
+            var strategies = r.endless ? "-" : r.winningStrategies.ToString(CultureInfo.InvariantCulture);
             text.AppendLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"| {r.level} | {(r.endless && !r.undefendedWon ? "lost" : undefended)} | {best} | {stars} | {cheapest} | {share} | {strategies} | {r.evaluations} |"));
