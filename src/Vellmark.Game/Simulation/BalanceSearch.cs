@@ -131,7 +131,8 @@ public static class BalanceSearch
 
     private static ScriptAction RandomBuild(LevelSurvey survey, Rng rng)
     {
-        return Build(survey.towers.Count > 0 ? survey.towers[rng.Range(0, survey.towers.Count)] : 0, NearSlot(survey, rng));
+        var slot = NearSlot(survey, rng);
+        return Build(survey.towers.Count > 0 ? survey.towers[rng.Range(0, survey.towers.Count)] : 0, slot);
     }
 
     /// <summary>
