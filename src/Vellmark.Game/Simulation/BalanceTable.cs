@@ -11,7 +11,10 @@ public static class BalanceTable
         var text = new StringBuilder();
         text.AppendLine("# Balance");
         text.AppendLine();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Written by the balance search (seed {seed}, {budget} build orders per level; see the README).");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Written by the balance search (seed {seed}, {budget} build orders per level; see the README). To write it again:");
+        text.AppendLine();
+        text.AppendLine("    dotnet run -c Release --project tools/Vellmark.Balance -- --out docs/balance.md");
+        text.AppendLine();
         text.AppendLine("Build orders buy no perks and use no boosts. Spend is in parts; stars come from the life left.");
         text.AppendLine("\"Share of money\" is what the cheapest win spent over all the parts that run had (its spend and what");
         text.AppendLine("was left at the end): the difficulty the order check reads, allowed to fall by at most");
