@@ -53,8 +53,10 @@ public sealed partial class ProgressionWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Quit from the main menu", run.StdErr);
         var picture = Picture.Load(selection);
-        // Level 1 shows the white play picture and no star earned (the middle of its three); level 2 the golden lock.
-        Assert.Equal((255, 255, 255), Rgb(picture[Level1X + PictureOffsetX + 3, PictureY - 4]));
+        // Level 1 shows the white play picture (48 across, wherever its pulse has taken it) and no star earned (the
+        // middle of its three); level 2 the golden lock.
+        var white = picture.Count(Level1X + PictureOffsetX - 34, PictureY - 34, Level1X + PictureOffsetX + 34, PictureY + 34, static c => c.R == 255 && c.G == 255 && c.B == 255);
+        Assert.True(white >= 150, $"only {white} white pixels of the play picture"); // a lock shows none
         Assert.False(Picture.IsYellow(picture[Level1X, PictureY + 44]), "level 1 shows no star yet");
         var lockPixel = picture[Level2X + PictureOffsetX - 8, PictureY + 10];
         Assert.True(IsGold(lockPixel), $"lock pixel {lockPixel}");
