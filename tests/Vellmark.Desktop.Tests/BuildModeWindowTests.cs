@@ -5,7 +5,7 @@ namespace Vellmark.Desktop.Tests;
 /// <summary>
 /// "Level 1" in the real window, built with the modes chosen on the command line. Screen points at 1280 x 720 as
 /// the level starts: the middle platform's node nearest (640, 268) projects to about (623, 280); the build bar of
-/// drag-and-drop mode has its first two buttons centred at (318, 662) and (410, 662).
+/// drag-and-drop mode has the level's two buttons centred at (594, 662) and (686, 662).
 /// </summary>
 public sealed class BuildModeWindowTests : IDisposable
 {
@@ -23,8 +23,9 @@ public sealed class BuildModeWindowTests : IDisposable
 
     public static TheoryData<string, (int Left, int Top, int Right, int Bottom), string> Modes => new()
     {
-        // Pie: after a second node opens the pie again, its first button's face lies inside 749..833 x 510..594.
-        { "pie", (755, 516, 828, 588), "face" },
+        // Pie: after a second node (about (621, 454) on screen) opens the pie again, its first button's face lies
+        // inside 509..593 x 422..506.
+        { "pie", (515, 428, 588, 500), "face" },
 
         // Drag: the last drag waits over bare ground, its label 50 above the pointer in a 160 x 28 box.
         { "drag", (220, 436, 380, 464), "red" },
@@ -58,14 +59,15 @@ public sealed class BuildModeWindowTests : IDisposable
     }
 
     /// <summary>
-    /// The node, then its first button (radius 8 × 0.35 × 70 = 196, 60° off straight down: +170, +98) builds;
-    /// a second node opens the pie again, and the pointer leaves it for the capture.
+    /// The middle platform's left-most node (about (460, 280) on screen), then its first button (of two, side by
+    /// side: 70 left of the node and 10 below it, over the grass) builds; a second node opens the pie again, and
+    /// the pointer leaves it for the capture.
     /// </summary>
     private static async Task BuildWithThePie(GameWindow game)
     {
-        await game.ClickAt(640, 268);
+        await game.ClickAt(460, 268);
         await game.WaitFor("panel buildbar", "shown");
-        await game.ClickAt(793, 378);
+        await game.ClickAt(392, 290);
         await game.WaitForLog("addTower");
         await game.WaitFor("panel buildbar", "hidden");
         await game.ClickAt(640, 450);
@@ -79,26 +81,26 @@ public sealed class BuildModeWindowTests : IDisposable
     /// </summary>
     private static async Task BuildByDragging(GameWindow game)
     {
-        await StartDrag(game, 318, 662);
+        await StartDrag(game, 594, 662);
         await game.MoveTo(500, 450);
         await DragTo(game, 640, 268, "valid", within: 40);
         await game.ButtonUp(PointerButton.Primary);
         await game.WaitForLog("addTower");
         await game.WaitFor("the drag's end", static s => s.Drag == null);
 
-        await StartDrag(game, 318, 662);
+        await StartDrag(game, 594, 662);
         await game.MoveTo(400, 550);
         await DragTo(game, 300, 500, "invalid", within: 2);
         await game.ButtonUp(PointerButton.Primary);
         await game.WaitFor("the drag's end", static s => s.Drag == null);
 
-        await StartDrag(game, 410, 662);
+        await StartDrag(game, 686, 662);
         await DragTo(game, 500, 450, verdict: null, within: 40);
         await game.Click(PointerButton.Secondary);
         await game.WaitFor("the drag's end", static s => s.Drag == null);
         await game.ButtonUp(PointerButton.Primary);
 
-        await StartDrag(game, 410, 662);
+        await StartDrag(game, 686, 662);
         await game.MoveTo(400, 550);
         await DragTo(game, 300, 500, "invalid", within: 2);
     }

@@ -15,13 +15,13 @@ public sealed class LevelWindowTests : IDisposable
         var (idle, played) = (Path.Combine(folder, "idle.png"), Path.Combine(folder, "played.png"));
 
         // The level is captured untouched first. At 1280x720 the middle platform's centre node lies at (640, 268);
-        // the bar then opens along the bottom edge with the first (60-gold) button centred at (318, 662). Space
+        // the bar then opens along the bottom edge with the first (60-gold) of its two buttons centred at (594, 662). Space
         // calls the first wave; five seconds of game time later its creeps walk along the road.
         await using var game = await GameWindow.Start(["--scene", "Level 1", "--no-tutorial", "--build-mode", "point"]);
         await game.Screenshot(idle);
         await game.ClickAt(640, 268);
         await game.WaitFor("panel buildbar", "shown");
-        await game.ClickAt(318, 662);
+        await game.ClickAt(594, 662);
         await game.WaitForLog("addTower");
         await game.MoveTo(640, 560);
         await game.Press(Key.Space);

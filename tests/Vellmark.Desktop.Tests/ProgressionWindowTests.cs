@@ -12,9 +12,10 @@ namespace Vellmark.Desktop.Tests;
 /// </summary>
 public sealed partial class ProgressionWindowTests : IDisposable
 {
-    // The title's buttons and the level selection's first two of four buttons (176 wide, 28 apart, centred on the screen).
+    // The title's buttons; the level selection's first two of twelve buttons (176 x 216, 12 apart, six to a row,
+    // the two rows centred on the screen) and the lock or play picture in each one's top-left corner.
     private const int PlayX = 210, PlayY = 304, QuitX = 210, QuitY = 526;
-    private const int Level1X = 334, Level2X = 538, LevelY = 380;
+    private const int Level1X = 170, Level2X = 358, LevelY = 246, PictureOffsetX = -52, PictureY = 170;
 
     // The welcome bonus's take button (the service gift's sits left of its double button) and the calendar's claim and close buttons, all below the middle of the screen.
     private const int TakeX = 640, ServiceGiftTakeX = 530, TakeY = 470, ClaimX = 520, CloseCalendarX = 760, CalendarButtonsY = 518;
@@ -38,7 +39,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         var selection = Path.Combine(folder, "selection.png");
         await using var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]);
         var reports = new Reports(game);
-        await reports.Next("Level selection: 1 of 4 levels open");
+        await reports.Next("Level selection: 1 of 12 levels open");
         await reports.Next("Wallet: coins 00570, stars 00000, crystals 00000");
         await TakeTheWelcomeBonus(game, reports);
         await game.ClickAt(PlayX, PlayY);
@@ -52,10 +53,13 @@ public sealed partial class ProgressionWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Quit from the main menu", run.StdErr);
         var picture = Picture.Load(selection);
-        // Level 1 shows the white play picture and no star earned; level 2 the golden lock.
-        Assert.Equal((255, 255, 255), Rgb(picture[Level1X + 3, LevelY - 4]));
-        Assert.False(Picture.IsYellow(picture[Level1X, LevelY + 52]), "level 1 shows no star yet");
-        Assert.True(IsGold(picture[Level2X - 14, LevelY + 10]), $"lock pixel {picture[Level2X - 14, LevelY + 10]}");
+        // Level 1 shows the white play picture (48 across, wherever its pulse has taken it) and no star earned (the
+        // middle of its three); level 2 the golden lock.
+        var white = picture.Count(Level1X + PictureOffsetX - 34, PictureY - 34, Level1X + PictureOffsetX + 34, PictureY + 34, static c => c.R == 255 && c.G == 255 && c.B == 255);
+        Assert.True(white >= 150, $"only {white} white pixels of the play picture"); // a lock shows none
+        Assert.False(Picture.IsYellow(picture[Level1X, PictureY + 44]), "level 1 shows no star yet");
+        var lockPixel = picture[Level2X + PictureOffsetX - 8, PictureY + 10];
+        Assert.True(IsGold(lockPixel), $"lock pixel {lockPixel}");
     }
 
     [Fact]
@@ -81,7 +85,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
             await game.Screenshot(complete);
             await game.ClickAt(203, 548); // the pop-up's main menu button (the pop-up sits left of the after-action report)
             await reports.Next("Loaded scene Mainmenu");
-            await reports.Next("Level selection: 2 of 4 levels open");
+            await reports.Next("Level selection: 2 of 12 levels open");
             await reports.Next("Wallet:");
             // With today's calendar gift taken, the menu hands out the service's gift of the day.
             await reports.Next("RewardPanel: ready");
@@ -114,7 +118,7 @@ public sealed partial class ProgressionWindowTests : IDisposable
         await using (var game = await GameWindow.Start(["--scene", "Mainmenu", "--data-dir", folder]))
         {
             var reports = new Reports(game);
-            await reports.Next("Level selection: 2 of 4 levels open");
+            await reports.Next("Level selection: 2 of 12 levels open");
             await reports.Next("Wallet:");
             await game.ClickAt(QuitX, QuitY);
             second = await game.WaitForExit();

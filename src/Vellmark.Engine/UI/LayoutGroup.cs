@@ -22,7 +22,7 @@ public abstract class LayoutGroup : Component
     protected abstract bool Vertical { get; }
 
     /// <summary>The rectangle of <paramref name="child"/> when this group's object covers <paramref name="parent"/>.</summary>
-    public Rect RectOf(RectTransform child, Rect parent)
+    public virtual Rect RectOf(RectTransform child, Rect parent)
     {
         var content = padding.Inside(parent);
         var length = 0f;

@@ -13,6 +13,7 @@ public sealed class ContentStore : ISceneSource
 
     private readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> descriptions = new(StringComparer.Ordinal);
 
     public ContentStore(string root) => Root = root;
 
@@ -97,6 +98,50 @@ public sealed class ContentStore : ISceneSource
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The words a level's button shows: the description of the level briefing in scene <paramref name="sceneName"/>,
+    /// read from its file without building it; empty when there is no such scene or briefing.
+    /// </summary>
+    /// <exception cref="ContentException">The scene file is malformed.</exception>
+    public string LevelDescription(string sceneName)
+    {
+        if (!descriptions.TryGetValue(sceneName, out var text))
+        {
+            text = "";
+            if (HasScene(sceneName))
+            {
+                using var doc = Parse(ContentPaths.SceneFile(Root, sceneName));
+                text = BriefingIn(doc.RootElement) ?? "";
+            }
+
+            descriptions[sceneName] = text;
+        }
+
+        return text;
+    }
+
+    private static string? BriefingIn(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            return element.EnumerateArray().Select(BriefingIn).FirstOrDefault(static d => d != null);
+        }
+
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        if (element.TryGetProperty("$type", out var type) && type.ValueEquals(nameof(Core.LevelBriefing)))
+        {
+            return element.TryGetProperty(nameof(Core.LevelBriefing.description), out var d) && d.ValueKind == JsonValueKind.String ? d.GetString() : null;
+        }
+
+        return new[] { "objects", "components", "children" }
+            .Select(key => element.TryGetProperty(key, out var inner) ? BriefingIn(inner) : null)
+            .FirstOrDefault(static d => d != null);
     }
 
     /// <summary>Every template resource name under the content folder except scenes, for the validator.</summary>

@@ -6,8 +6,7 @@ namespace Vellmark.Game.Simulation;
 /// The rules a shipped campaign keeps, over the search's rows in campaign order: no level is won undefended,
 /// every campaign level is won and can be won with three stars, and no level is easier than the one before it
 /// by more than <see cref="OrderMargin"/>: its cheapest win may need that much less of the money the level pays
-/// than the one before it needed. The endless level has no end to win; a level of free placement has no nodes
-/// for the search's build orders and is held only to being lost undefended.
+/// than the one before it needed. The endless level has no end to win.
 /// </summary>
 public static class BalanceCheck
 {
@@ -25,7 +24,7 @@ public static class BalanceCheck
                 faults.Add($"{row.level}: won without a single tower");
             }
 
-            if (row.endless || row.freePlacement)
+            if (row.endless)
             {
                 continue;
             }

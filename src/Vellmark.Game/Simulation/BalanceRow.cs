@@ -4,8 +4,7 @@ namespace Vellmark.Game.Simulation;
 /// What the balance search found on one level. Spend is in the first resource; <c>cheapestWinShare</c> is the
 /// cheapest win's spend over all the money that run had (its spend and what it had left at the end): the level's
 /// difficulty as the search sees it. <c>cheapestWinSpend</c>, <c>cheapestWinShare</c> and <c>bestLife</c> are −1
-/// without a win; <c>bestWave</c> is the latest wave reached, an endless level's score. A level of free placement
-/// (<c>freePlacement</c>) has no nodes for build orders to name: only its undefended run is played.
+/// without a win; <c>bestWave</c> is the latest wave reached, an endless level's score.
 /// </summary>
 public sealed record BalanceRow(
     string level,
@@ -22,5 +21,4 @@ public sealed record BalanceRow(
     int winningStrategies,
     int evaluations,
     float cheapestWinShare,
-    LevelScript? bestScript,
-    bool freePlacement = false);
+    LevelScript? bestScript);

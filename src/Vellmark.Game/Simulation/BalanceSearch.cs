@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vellmark.Game.Simulation;
 
 /// <summary>
@@ -21,11 +23,6 @@ public static class BalanceSearch
         var survey = LevelSurvey.Of(scene);
         var limit = survey.endless ? EndlessSeconds : 1800;
         var undefended = LevelDriver.Run(scene, seed, new LevelScript { actions = [new ScriptAction { action = "wave" }] }, limit);
-        if (survey.freePlacement)
-        {
-            return new BalanceRow(scene, survey.endless, undefended.won, undefended.wavesCleared, undefended.waveCount, survey.startLife, false, -1, 0, undefended.waveReached, -1, 0, 0, -1, null, true);
-        }
-
         var rng = new Rng(seed);
         var tried = new List<Trial>();
         var winners = new HashSet<string>(StringComparer.Ordinal);
@@ -81,7 +78,7 @@ public static class BalanceSearch
     /// <summary>A winning strategy is told apart by where which towers went and how often they were upgraded.</summary>
     private static string Signature(LevelScript applied) => string.Join(';', applied.actions
         .Where(static a => a.action != "wave")
-        .Select(static a => $"{a.action}:{a.tower}@{a.platform}#{a.node}")
+        .Select(static a => a.at is { } p ? string.Create(CultureInfo.InvariantCulture, $"{a.action}:{a.tower}@{p[0]:0.#},{p[2]:0.#}") : $"{a.action}:{a.tower}@{a.platform}#{a.node}")
         .Order(StringComparer.Ordinal));
 
     private static Trial Parent(List<Trial> tried, Rng rng)
@@ -109,11 +106,10 @@ public static class BalanceSearch
         switch (rng.Range(0, 6))
         {
             case 0 when plan.Count > 0 && plan[at].action == "build":
-                plan[at] = Build(survey.towers[rng.Range(0, survey.towers.Count)], plan[at].platform, plan[at].node);
+                plan[at] = Build(survey.towers[rng.Range(0, survey.towers.Count)], SlotOf(plan[at]));
                 break;
             case 1 when plan.Count > 0 && plan[at].action == "build":
-                var slot = NearSlot(survey, rng);
-                plan[at] = Build(plan[at].tower, slot.platform, slot.node);
+                plan[at] = Build(plan[at].tower, NearSlot(survey, rng));
                 break;
             case 2 when plan.Count > 1:
                 plan.RemoveAt(at);
@@ -136,7 +132,7 @@ public static class BalanceSearch
     private static ScriptAction RandomBuild(LevelSurvey survey, Rng rng)
     {
         var slot = NearSlot(survey, rng);
-        return Build(survey.towers.Count > 0 ? survey.towers[rng.Range(0, survey.towers.Count)] : 0, slot.platform, slot.node);
+        return Build(survey.towers.Count > 0 ? survey.towers[rng.Range(0, survey.towers.Count)] : 0, slot);
     }
 
     /// <summary>
@@ -159,11 +155,13 @@ public static class BalanceSearch
     {
         var builds = plan.Where(static a => a.action == "build").ToList();
         var target = builds.Count > 0 ? builds[rng.Range(0, builds.Count)] : plan[0];
-        return new ScriptAction { action = "upgrade", platform = target.platform, node = target.node, upgrade = rng.Range(0, 2) };
+        return new ScriptAction { action = "upgrade", platform = target.platform, node = target.node, at = target.at, upgrade = rng.Range(0, 2) };
     }
 
-    private static ScriptAction Build(int tower, string platform, int node) =>
-        new() { action = "build", tower = tower, platform = platform, node = node };
+    private static ScriptAction Build(int tower, BuildSlot slot) =>
+        new() { action = "build", tower = tower, platform = slot.platform, node = slot.node, at = slot.at };
+
+    private static BuildSlot SlotOf(ScriptAction build) => new(build.platform, build.node, 0, 0, build.at);
 
     private sealed record Trial(List<ScriptAction> plan, LevelResult result, float spent, LevelScript applied)
     {

@@ -70,8 +70,7 @@ public sealed class PlanPlayer(IReadOnlyList<ScriptAction> steps) : ILevelPlayer
             return TowerDB.GetPrefab(step.tower)?.GetCost(-1);
         }
 
-        var platform = GameObject.Find(step.platform)?.GetComponent<BuildPlatform>();
-        var tower = platform != null && step.node >= 0 && step.node < platform.nodeGraph.Length ? platform.GetNode(step.node).occupiedTower : null;
+        var tower = ScriptPlayer.TowerAt(step, out _);
         if (tower == null || !tower.CanUpgrade())
         {
             return null;
@@ -88,6 +87,7 @@ public sealed class PlanPlayer(IReadOnlyList<ScriptAction> steps) : ILevelPlayer
         tower = step.tower,
         platform = step.platform,
         node = step.node,
+        at = step.at,
         upgrade = step.upgrade,
     });
 }

@@ -10,6 +10,9 @@ namespace Vellmark.Game.Simulation;
 /// </summary>
 public sealed class ScriptPlayer : ILevelPlayer
 {
+    /// <summary>How near its recorded point a freely placed tower is found again.</summary>
+    private const float FreeTowerReach = 0.25f;
+
     private readonly LevelScript script;
     private readonly Fortix.PopupMessageHandler onRefused;
     private int next;
@@ -92,6 +95,11 @@ public sealed class ScriptPlayer : ILevelPlayer
     private static string? Build(ScriptAction action)
     {
         var template = TowerDB.GetPrefab(action.tower);
+        if (template != null && action.platform.Length == 0 && action.at is { Length: 3 } at)
+        {
+            return BuildAt(template, new Vector3(at[0], at[1], at[2]));
+        }
+
         var platform = PlatformNamed(action.platform);
         if (template == null || platform == null)
         {
@@ -109,6 +117,26 @@ public sealed class ScriptPlayer : ILevelPlayer
         }
 
         return TowerManager.BuildTower(template, platform, action.node, true) == null ? "the tower was not built" : null;
+    }
+
+    private static string? BuildAt(UnitTower template, Vector3 point)
+    {
+        if (!TowerManager.UseFreeFormMode())
+        {
+            return "the level places towers on platform nodes, not anywhere";
+        }
+
+        if (TowerManager.CheckFreeFormPoint(point, template.radius, null) == null)
+        {
+            return $"tower {Number(template.prefabID)} does not fit at {Where(point)}";
+        }
+
+        if (!RscManager.HasSufficientRsc(template.GetCost(-1)))
+        {
+            return $"not enough resources for tower {Number(template.prefabID)}";
+        }
+
+        return TowerManager.BuildTowerAt(template, point) == null ? "the tower was not built" : null;
     }
 
     private static string? Upgrade(ScriptAction action)
@@ -167,9 +195,22 @@ public sealed class ScriptPlayer : ILevelPlayer
         return tower == null ? missing : null;
     }
 
-    private static UnitTower? TowerAt(ScriptAction action, out string missing)
+    /// <summary>The tower an action names: by its platform node, or, placed freely, by the point it stands on.</summary>
+    internal static UnitTower? TowerAt(ScriptAction action, out string missing)
     {
         missing = "";
+        if (action.platform.Length == 0 && action.at is { Length: 3 } at)
+        {
+            var point = new Vector3(at[0], at[1], at[2]);
+            var standing = TowerManager.GetActiveTowerList().Find(t => Vector3.DistanceSquared(t.GetPos(), point) < FreeTowerReach * FreeTowerReach);
+            if (standing == null)
+            {
+                missing = $"no tower at {Where(point)}";
+            }
+
+            return standing;
+        }
+
         var platform = PlatformNamed(action.platform);
         if (platform == null)
         {
@@ -213,6 +254,8 @@ public sealed class ScriptPlayer : ILevelPlayer
 
     private static BuildPlatform? PlatformNamed(string name) =>
         GameObject.Find(name)?.GetComponent<BuildPlatform>();
+
+    private static string Where(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##})");
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -24,7 +24,18 @@ public sealed record PlayerAction(string kind)
 
     public int perk { get; init; } = -1;
 
-    /// <summary>An action on the tower standing on its platform node.</summary>
-    public static PlayerAction OnTower(string kind, UnitTower tower) =>
-        new(kind) { platform = tower.buildPlatform?.name ?? "", node = tower.nodeID };
+    /// <summary>
+    /// An action on the tower standing on its platform node, or, for a tower placed freely on a platform of its
+    /// own, at its position.
+    /// </summary>
+    public static PlayerAction OnTower(string kind, UnitTower tower)
+    {
+        if (tower.buildPlatform is { } own && own.transform.parent == tower.transform)
+        {
+            var p = tower.transform.Position;
+            return new(kind) { at = [p.X, p.Y, p.Z] };
+        }
+
+        return new(kind) { platform = tower.buildPlatform?.name ?? "", node = tower.nodeID };
+    }
 }

@@ -142,6 +142,7 @@ public partial class TowerManager
         if (freeFormMode)
         {
             AddTower(tower, CreatePlatformForTower(tower, gridSize), 0);
+            Fortix.OnPlayerAction(PlayerAction.OnTower("build", tower) with { tower = tower.prefabID });
         }
         else
         {

@@ -152,6 +152,50 @@ public partial class TowerManager
         return tower;
     }
 
+    /// <summary>
+    /// Free-form placement: pays the template's cost and puts the tower upright at <paramref name="point"/> on a
+    /// one-node platform of its own. Null, with nothing paid, when the level has no free-form placement, the point
+    /// is off the terrain or too near something else, or the cost cannot be paid.
+    /// </summary>
+    public static UnitTower? BuildTowerAt(UnitTower prefab, Vector3 point)
+    {
+        if (!UseFreeFormMode() || CheckFreeFormPoint(point, prefab.radius, null) is not { } ground)
+        {
+            return null;
+        }
+
+        var cost = prefab.GetCost(-1);
+        if (!RscManager.HasSufficientRsc(cost))
+        {
+            return null;
+        }
+
+        RscManager.SpendRsc(cost);
+        var tower = GameObject.Instantiate(prefab, ground, Rotations.Euler(-90, 0, 0));
+        AddTower(tower, CreatePlatformForTower(tower, GetGridSize()), 0);
+        TowerUndo.Record(tower, false, cost);
+        Fortix.OnPlayerAction(PlayerAction.OnTower("build", tower) with { tower = prefab.prefabID });
+        return tower;
+    }
+
+    /// <summary>
+    /// The terrain point under <paramref name="point"/> when a tower of <paramref name="towerSize"/> fits there (only
+    /// <paramref name="ignored"/>, the tower being dragged, may be in the way); null otherwise.
+    /// </summary>
+    public static Vector3? CheckFreeFormPoint(Vector3 point, float towerSize, GameObject? ignored)
+    {
+        var down = new Ray(point + new Vector3(0, 50, 0), new Vector3(0, -1, 0));
+        if (!Physics.Raycast(down, float.PositiveInfinity, maskTerrain, out var hit))
+        {
+            return null;
+        }
+
+        return Fits(hit.point, towerSize, ignored) ? hit.point : null;
+    }
+
+    private static bool Fits(Vector3 ground, float towerSize, GameObject? ignored) =>
+        Physics.OverlapSphere(ground, towerSize, ~maskTerrain).All(c => c.gameObject == ignored);
+
     /// <summary>Why no tower can be built on node <paramref name="nodeID"/> of the platform, or null when one can.</summary>
     public static string? CheckBuildNode(BuildPlatform platform, int nodeID)
     {
@@ -211,9 +255,7 @@ public partial class TowerManager
             return new SelectInfo(NoValidBuildPoint);
         }
 
-        var blocking = Physics.OverlapSphere(hit.point, towerSize, ~maskTerrain);
-        var onlyItself = blocking.Length == 1 && blocking[0].gameObject == dragged.gameObject;
-        return blocking.Length > 0 && !onlyItself ? new SelectInfo(InvalidBuildPoint, hit.point) : new SelectInfo(hit.point);
+        return Fits(hit.point, towerSize, dragged.gameObject) ? new SelectInfo(hit.point) : new SelectInfo(InvalidBuildPoint, hit.point);
     }
 
     private void HideSample(int idx)

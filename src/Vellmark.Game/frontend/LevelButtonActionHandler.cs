@@ -14,6 +14,9 @@ public sealed class LevelButtonActionHandler : Component
     public Text? levelText;
     public Text? unlockedText;
 
+    /// <summary>The level's short description, from its scene's briefing.</summary>
+    public Text? descriptionText;
+
     /// <summary>Shows its own picture (a lock) on a locked level and <see cref="playSprite"/> on an open one.</summary>
     public Image? lockedImage;
     public Sprite? playSprite;
@@ -72,6 +75,7 @@ public sealed class LevelButtonActionHandler : Component
         }
 
         UI.SetText(levelText, "Level \n" + lvlID.ToString(CultureInfo.InvariantCulture));
+        UI.SetText(descriptionText, DescriptionOf(SceneOf(lvlID)));
         if (scaler != null)
         {
             scaler.Enabled = lvlID == reached;
@@ -87,6 +91,24 @@ public sealed class LevelButtonActionHandler : Component
         }
 
         UI.SetText(unlockedText, TranslationController.Translate(IsOpen ? "unlocked_text" : "unlock_text"));
+    }
+
+    private static string DescriptionOf(string scene)
+    {
+        if (World.Current.Scenes.ContentSource is not ContentStore content)
+        {
+            return "";
+        }
+
+        try
+        {
+            return content.LevelDescription(scene);
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"Level button: no description for {scene}: {e.Message}");
+            return "";
+        }
     }
 
     /// <summary>Shows star object i (from 0) exactly when <paramref name="starsCount"/> reaches i + 1.</summary>

@@ -45,6 +45,30 @@ public sealed class LayoutGroupTests
         Assert.Equal(Parse(corners), children.Select(c => c.GetCanvasRect().min));
     }
 
+    // A grid: a 400x300 panel, padding 10 all round, spacing 4, cells 60x50, three to a row; five children (an
+    // inactive sixth skipped) make two rows, 188 x 104 in all, in a 380x280 content area.
+    [Theory]
+    [InlineData(Alignment.UpperLeft, "10,10 74,10 138,10 10,64 74,64")]
+    [InlineData(Alignment.MiddleCenter, "106,98 170,98 234,98 106,152 170,152")]
+    [InlineData(Alignment.LowerRight, "202,186 266,186 330,186 202,240 266,240")]
+    public void A_grid_fills_rows_of_cells_left_to_right_then_top_to_bottom_and_aligns_the_block(Alignment alignment, string corners)
+    {
+        var scene = new UiScene();
+        var grid = scene.Element("Grid", scene.Canvas(), 0, 0, 400, 300).gameObject.AddComponent<GridLayout>();
+        grid.padding = new Padding { left = 10, right = 10, top = 10, bottom = 10 };
+        grid.spacing = 4;
+        grid.cellSize = new Vector2(60, 50);
+        grid.columns = 3;
+        grid.childAlignment = alignment;
+
+        var children = AddChildren(scene, grid, (10, 10), (20, 20), (30, 30), (40, 40), (50, 50), (70, 70));
+        children[3].gameObject.SetActive(false);
+        var shown = children.Where(c => c.gameObject.ActiveSelf).ToList();
+
+        Assert.Equal(Parse(corners), shown.Select(c => c.GetCanvasRect().min));
+        Assert.All(shown, c => Assert.Equal(new Vector2(60, 50), c.GetCanvasRect().size));
+    }
+
     [Fact]
     public void Children_keep_their_own_size_and_follow_their_anchors_again_once_the_group_is_off()
     {

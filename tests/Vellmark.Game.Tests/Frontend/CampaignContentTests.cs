@@ -28,6 +28,35 @@ public sealed class CampaignContentTests : IDisposable
         Assert.True(id >= offered, $"the menu offers {offered} levels and the campaign has {id}");
     }
 
+    [Fact]
+    public void Towers_arrive_one_or_two_a_level_the_onboarding_level_teaches_two_and_the_mine_comes_with_the_menus_badge()
+    {
+        var mine = TowerNamed("Landmine");
+        var towers = store.LoadTemplate("DB/TowerDB").GetComponent<TowerDB>()!.towerList
+            .Where(static t => !t.hideInInspector)
+            .Select(static t => t.prefabID)
+            .ToList();
+        var offered = new List<HashSet<int>>();
+        for (var id = 1; store.HasScene("Level " + id); id++)
+        {
+            var unavailable = Read<TowerManager, List<int>>("Level " + id, c => c.unavailablePrefabIDList);
+            offered.Add([.. towers.Except(unavailable)]);
+        }
+
+        // The tutorial drags the first two towers of the bar.
+        Assert.Equal(2, offered[0].Count);
+        for (var i = 1; i < offered.Count; i++)
+        {
+            Assert.True(offered[i].IsSupersetOf(offered[i - 1]), $"Level {i + 1} takes back a tower of level {i}");
+            Assert.InRange(offered[i].Count - offered[i - 1].Count, 0, 2);
+        }
+
+        Assert.Equal(towers.Count, offered[^1].Count);
+        Assert.Equal(LevelButtonActionHandler.MineFeatureLevel, offered.FindIndex(o => o.Contains(mine)) + 1);
+    }
+
+    private int TowerNamed(string name) => store.LoadTemplate("prefabs/towers/" + name).GetComponent<UnitTower>()!.prefabID;
+
     /// <summary>Builds <paramref name="scene"/> without waking it and reads its one component of type T.</summary>
     private TResult Read<T, TResult>(string scene, Func<T, TResult> read) where T : Component
     {

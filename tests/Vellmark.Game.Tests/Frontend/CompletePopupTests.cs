@@ -110,7 +110,7 @@ public sealed class CompletePopupTests : LevelFixture
         Assert.Equal("00004", MainMenu.instance!.starsLabel!.text);
         var selection = MainMenu.instance.levelSelectionCanvas!.GetComponentInChildren<LevelSelectionController>(includeInactive: true)!;
         // Level 4 is still locked: its stars don't show at all.
-        Assert.Equal([0, 3, 0, 0], selection.buttons.Select(b => b.starsPanel!.ActiveSelf ? b.stars.Count(s => s.ActiveSelf) : 0));
+        Assert.Equal([0, 3, 0, 0], selection.buttons.Take(4).Select(b => b.starsPanel!.ActiveSelf ? b.stars.Count(s => s.ActiveSelf) : 0));
     }
 
     private static (string, string, string) Tally(CompletePopup popup) =>

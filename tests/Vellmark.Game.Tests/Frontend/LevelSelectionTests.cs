@@ -7,14 +7,35 @@ public sealed class LevelSelectionTests : MenuFixture
     {
         OpenMenu();
 
-        Assert.Equal([true, false, false, false], Buttons.Select(b => b.IsOpen));
-        Assert.Equal([true, false, false, false], Buttons.Select(b => b.scaler!.Enabled));
+        Assert.Equal(12, Buttons.Count);
+        Assert.Equal(Enumerable.Range(1, 12).Select(id => id == 1), Buttons.Select(b => b.IsOpen));
+        Assert.Equal(Enumerable.Range(1, 12).Select(id => id == 1), Buttons.Select(b => b.scaler!.Enabled));
         Assert.Equal(0, StarsShown(Buttons[0]));
-        Assert.Equal(["Level \n1", "Level \n2", "Level \n3", "Level \n4"], Buttons.Select(b => b.levelText!.text));
+        Assert.Equal(Enumerable.Range(1, 12).Select(id => "Level \n" + id), Buttons.Select(b => b.levelText!.text));
         Assert.Equal("Unlocked", Buttons[0].unlockedText!.text);
         Assert.Equal("Complete the previous level to unlock", Buttons[1].unlockedText!.text);
-        Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png", "ui/icons/lock.png", "ui/icons/lock.png"], Buttons.Select(b => b.lockedImage!.sprite!.path));
+        Assert.Equal(["ui/icons/play.png", "ui/icons/lock.png", "ui/icons/lock.png"], Buttons.Take(3).Select(b => b.lockedImage!.sprite!.path));
         Assert.False(Buttons[1].starsPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_button_open_or_locked_shows_its_levels_description_and_the_buttons_fit_the_panel_in_rows_of_six()
+    {
+        OpenMenu();
+        Menu.ShowLevelSelection();
+        World.RunFrames(1);
+
+        // Each description is the one the level's own briefing gives.
+        var descriptions = Buttons.Select(b => b.descriptionText!.text).ToList();
+        Assert.All(descriptions, d => Assert.True(d.Length > 10, $"'{d}'"));
+        Assert.Equal(12, descriptions.Distinct().Count());
+        Assert.StartsWith("A meadow without a grid", descriptions[3]);
+
+        var panel = Selection.GetComponent<RectTransform>()!.GetCanvasRect();
+        var rects = Buttons.Select(b => b.GetComponent<RectTransform>()!.GetCanvasRect()).ToList();
+        Assert.All(rects, r => Assert.True(r.xMin >= panel.xMin && r.xMax <= panel.xMax && r.yMin >= panel.yMin && r.yMax <= panel.yMax, $"{r} outside {panel}"));
+        Assert.Equal([6, 6], rects.GroupBy(static r => MathF.Round(r.center.Y)).Select(static g => g.Count()));
+        Assert.Equal((176f, 216f), (rects[1].width, rects[1].height)); // the first one pulses
     }
 
     [Fact]
@@ -65,7 +86,7 @@ public sealed class LevelSelectionTests : MenuFixture
         var banner = Selection.campaignCompleteBanner!;
         Assert.False(Shows(banner));
 
-        Store.SetInt("maxlevelid", 5);
+        Store.SetInt("maxlevelid", 13);
         OpenMenu();
 
         Assert.True(Shows(Selection.campaignCompleteBanner));

@@ -56,8 +56,35 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         var message = drawn.FindIndex(e => e.Graphic is Text { text: "Insufficient Resource" });
         var dim = drawn.FindIndex(e => e.Graphic.gameObject.name == panel);
         Assert.True(dim >= 0 && message > dim, $"message drawn at {message}, panel at {dim}");
-        Assert.Equal("Insufficient Resource", TextAt(messages, "Message Panel/TextMessage").text);
+        Assert.Equal("Insufficient Resource", TextAt(messages, "Message Area/Message Panel/TextMessage").text);
     }
+
+    [Fact]
+    public void A_two_line_message_shows_on_screen_clear_of_the_hud_the_ability_buttons_and_the_build_bar()
+    {
+        StartLevel(scene: "Level 2");
+        foreach (var prefab in new[] { "HUD", "AbilityButtons", "BuildButtons" })
+        {
+            Place(prefab);
+        }
+
+        Place("Messages");
+        const string line = "New threat: Hornets fly straight over the map. Mortars, shockwaves and mines cannot touch them.";
+        Fortix.PopupMessage(line);
+        Settle();
+
+        var drawn = new List<UIElement>();
+        UIDrawList.Collect(drawn);
+        var message = drawn.Single(e => e.Graphic is Text { text: line }).ScreenRect;
+        Assert.True(message.yMin >= 0 && message.yMax <= Screen.height && message.xMin >= 0 && message.xMax <= Screen.width, $"message at {message}");
+        var crossed = drawn
+            .Where(e => e.Graphic is not Text { text: line } && e.Alpha > 0 && Overlap(e.ScreenRect, message))
+            .Select(e => e.Graphic.gameObject.name)
+            .ToList();
+        Assert.True(crossed.Count == 0, $"the message at {message} covers {string.Join(", ", crossed)}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
     public void The_hud_buttons_speed_up_time_and_open_the_pause_screen()

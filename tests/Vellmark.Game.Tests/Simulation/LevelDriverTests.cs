@@ -13,8 +13,9 @@ public sealed class LevelDriverTests : IDisposable
 
     [Theory]
     [InlineData("Level 1", 4, 400, 0)]
-    [InlineData("Level 2", 3, 650, 1)] // its script fires an air strike, which finishes one creep
+    [InlineData("Level 2", 3, 520, 1)] // its script fires an air strike, which finishes one creep
     [InlineData("Level 3", 7, 1000, 0)] // its authored waves replaced by generated ones
+    [InlineData("Level 12", 7, 1500, 0)]
     public void A_defended_level_is_won_with_every_wave_cleared(string level, int waves, int startingGold, int notByTowers)
     {
         var result = LevelDriver.Run(level, 0, Script(level + " defended"));
