@@ -105,7 +105,7 @@ internal sealed class FrameStats
         var sorted = samples[..measured];
         Array.Sort(sorted);
         var c = CultureInfo.InvariantCulture;
-        return $"p50={At(sorted, 0.50).ToString(format, c)} p90={At(sorted, 0.90).ToString(format, c)} p99={At(sorted, 0.99).ToString(format, c)} max={At(sorted, 1).ToString(format, c)}";
+        return $"p50={At(sorted, 0.50).ToString(format, c)} p90={At(sorted, 0.90).ToString(format, c)} p95={At(sorted, 0.95).ToString(format, c)} p99={At(sorted, 0.99).ToString(format, c)} max={At(sorted, 1).ToString(format, c)}";
     }
 
     /// <summary>The nearest-rank percentile; 0 for no samples.</summary>
