@@ -13,6 +13,9 @@ public class UIHUD : Component
 
     private const float FastTimeScale = 3;
 
+    // Resource counts go up and down over the same numbers as creeps pay and towers cost: each shown once is kept.
+    private static readonly LabelCache<int> counts = new(static n => n.ToString(CultureInfo.InvariantCulture), 4096);
+
     public UIObject lifeItem = new();
     public UIObject waveItem = new();
 
@@ -203,7 +206,7 @@ public class UIHUD : Component
     {
         for (var i = 0; i < list.Count && i < rscItemList.Count; i++)
         {
-            rscItemList[i].SetLabel(list[i].ToString(CultureInfo.InvariantCulture));
+            rscItemList[i].SetLabel(counts[list[i]]);
         }
 
         if (list.Count > 1)
@@ -225,5 +228,5 @@ public class UIHUD : Component
         }
     }
 
-    private void ShowPerkRsc(int rsc) => perkRscItem.SetLabel(rsc.ToString(CultureInfo.InvariantCulture));
+    private void ShowPerkRsc(int rsc) => perkRscItem.SetLabel(counts[rsc]);
 }
