@@ -16,6 +16,9 @@ public class UIHUD : Component
     // Resource counts go up and down over the same numbers as creeps pay and towers cost: each shown once is kept.
     private static readonly LabelCache<int> counts = new(static n => n.ToString(CultureInfo.InvariantCulture), 4096);
 
+    private static readonly LabelCache<(int Life, int Cap)> cappedLives = new(static l =>
+        l.Life.ToString(CultureInfo.InvariantCulture) + "/" + l.Cap.ToString(CultureInfo.InvariantCulture));
+
     public UIObject lifeItem = new();
     public UIObject waveItem = new();
 
@@ -191,11 +194,8 @@ public class UIHUD : Component
     private static void CounterHint(GameObject? counter, string text) =>
         UITooltip.AttachHint(counter, text, UITooltip.BottomLeft, UITooltip.TopLeft, UITooltip.Below);
 
-    private void ShowLife(int life)
-    {
-        var text = life.ToString(CultureInfo.InvariantCulture);
-        lifeItem.SetLabel(GameControl.CapLife() ? text + "/" + GameControl.GetLifeCap().ToString(CultureInfo.InvariantCulture) : text);
-    }
+    private void ShowLife(int life) =>
+        lifeItem.SetLabel(GameControl.CapLife() ? cappedLives[(life, GameControl.GetLifeCap())] : counts[life]);
 
     // Endless waves have no total to show: the count of waves generated so far would read as one.
     private void ShowWave(int wave) =>
