@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Frame-time runs of the window client: bench/frames.sh [RUNS=3] [CPUS=4-7] [APP_DIR] [CASE...]
 # Each case runs RUNS times, one after another, pinned to CPUS under its own Xvfb at 1280x720 with a temporary data
-# folder; each run prints its case, `uptime` and the client's frame-stats line. APP_DIR is a Release build's output
+# folder (as a player past the first level's picture book); each run prints its case, `uptime` and the client's frame-stats line. APP_DIR is a Release build's output
 # folder (default: this tree's, built first), so an older build copied aside can be measured with the same cases.
 # Cases: stress, stress-fast, stress1000, level1, level1-fast, or a scene name (its opening, no script).
 set -euo pipefail
@@ -33,6 +33,8 @@ for case in "${cases[@]}"; do
   IFS='|' read -r -a args <<< "$(args_of "$case")"
   for ((r = 1; r <= runs; r++)); do
     data=$(mktemp -d)
+    # A player who has closed the first level's picture book once: it would stand over the level otherwise.
+    echo '{"version": 1, "values": {"was_tutorial_shown": {"int": 1}}}' > "$data/settings.json"
     line=$(taskset -c "$cpus" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app_dir/Vellmark.dll" \
       --data-dir "$data" --frame-stats "${args[@]}" 2>/dev/null | grep 'frame-stats:' || echo 'frame-stats: (no line)')
     rm -rf "$data"
