@@ -5,7 +5,8 @@ namespace Vellmark.Desktop;
 
 /// <summary>
 /// Frame times of a run after its warm-up: the work of each frame (update, draw calls, and their sum), the interval from one
-/// frame's start to the next (swap and rasterising included), and the bytes this thread allocated per frame, on average
+/// frame's start to the next (swap and rasterising included), the processor time the whole process spent in that interval
+/// (every thread, software GL's rasterisers among them: what a busy machine inflates least), and the bytes this thread allocated per frame, on average
 /// and frame by frame (a level still spawning or filling its pools allocates in bursts; steady play should not at all).
 /// Buffers are sized up front so measuring allocates nothing itself.
 /// </summary>
@@ -19,6 +20,7 @@ internal sealed class FrameStats
     private readonly double[] work;
     private readonly double[] interval;
     private readonly double[] allocated;
+    private readonly double[] cpu;
     private readonly int warmUp;
     private int frame;
     private int measured;
@@ -27,6 +29,7 @@ internal sealed class FrameStats
     private long allocatedAtStart;
     private long allocatedAtEnd;
     private long allocatedAtFrameStart;
+    private TimeSpan cpuAtFrameStart;
 
     public FrameStats(int frames)
     {
@@ -36,6 +39,7 @@ internal sealed class FrameStats
         work = new double[frames - warmUp];
         interval = new double[frames - warmUp];
         allocated = new double[frames - warmUp];
+        cpu = new double[frames - warmUp];
     }
 
     private bool Measuring => frame >= warmUp && measured < work.Length;
@@ -44,10 +48,12 @@ internal sealed class FrameStats
     {
         var now = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpuNow = Environment.CpuUsage.TotalTime;
         if (frame > warmUp && measured > 0 && measured <= interval.Length)
         {
             interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
             allocated[measured - 1] = bytes - allocatedAtFrameStart;
+            cpu[measured - 1] = (cpuNow - cpuAtFrameStart).TotalMilliseconds;
         }
 
         if (frame == warmUp)
@@ -57,6 +63,7 @@ internal sealed class FrameStats
 
         frameStart = now;
         allocatedAtFrameStart = bytes;
+        cpuAtFrameStart = cpuNow;
     }
 
     /// <summary>Called when the world's frame is done and drawing begins.</summary>
@@ -84,6 +91,7 @@ internal sealed class FrameStats
         {
             interval[measured - 1] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             allocated[measured - 1] = allocatedAtEnd - allocatedAtFrameStart;
+            cpu[measured - 1] = (Environment.CpuUsage.TotalTime - cpuAtFrameStart).TotalMilliseconds;
         }
     }
 
@@ -97,7 +105,7 @@ internal sealed class FrameStats
         var allocating = allocated.Take(measured).Count(static b => b > 0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frame-stats: warmup={warmUp} frames={measured} update_ms {Percentiles(update)} draw_ms {Percentiles(draw)} work_ms {Percentiles(work)} interval_ms {Percentiles(interval)} alloc_bytes_per_frame={perFrame:F1} alloc_bytes {Percentiles(allocated, "F0")} allocating_frames={allocating}");
+            $"frame-stats: warmup={warmUp} frames={measured} update_ms {Percentiles(update)} draw_ms {Percentiles(draw)} work_ms {Percentiles(work)} interval_ms {Percentiles(interval)} cpu_ms {Percentiles(cpu)} alloc_bytes_per_frame={perFrame:F1} alloc_bytes {Percentiles(allocated, "F0")} allocating_frames={allocating}");
     }
 
     private string Percentiles(double[] samples, string format = "F2")
@@ -105,7 +113,7 @@ internal sealed class FrameStats
         var sorted = samples[..measured];
         Array.Sort(sorted);
         var c = CultureInfo.InvariantCulture;
-        return $"p50={At(sorted, 0.50).ToString(format, c)} p90={At(sorted, 0.90).ToString(format, c)} p99={At(sorted, 0.99).ToString(format, c)} max={At(sorted, 1).ToString(format, c)}";
+        return $"p50={At(sorted, 0.50).ToString(format, c)} p90={At(sorted, 0.90).ToString(format, c)} p95={At(sorted, 0.95).ToString(format, c)} p99={At(sorted, 0.99).ToString(format, c)} max={At(sorted, 1).ToString(format, c)}";
     }
 
     /// <summary>The nearest-rank percentile; 0 for no samples.</summary>

@@ -31,8 +31,13 @@ internal static class LitShader
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // The inverse transpose keeps normals perpendicular to surfaces under non-uniform scale.
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The inverse transpose keeps normals perpendicular to surfaces under non-uniform scale. Its cofactor form
+            // (the inverse transpose times the determinant) gives the same direction from three cross products, where
+            // an inverse per vertex is costly in software GL; the determinant's sign keeps mirrored shapes lit outside.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            vec3 n = normalize(cofactors * vertexNormal) * side;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // Faces turned up read lighter than faces turned down even where the light misses both.
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);

@@ -47,11 +47,11 @@ internal sealed class ShapeMeshes : IDisposable
 
     private static Mesh Generate(Shape shape, MeshDetail cut) => shape switch
     {
-        Shape.Cube => Raylib.GenMeshCube(1, 1, 1),
-        Shape.Sphere => Raylib.GenMeshSphere(0.5f, cut.Rings, cut.Slices),
-        Shape.Cylinder => Raylib.GenMeshCylinder(0.5f, 1, cut.Slices),
-        Shape.Cone => Raylib.GenMeshCone(0.5f, 1, cut.Slices),
-        Shape.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+        Shape.Cube => MeshCompaction.Indexed(Raylib.GenMeshCube(1, 1, 1)),
+        Shape.Sphere => MeshCompaction.Indexed(Raylib.GenMeshSphere(0.5f, cut.Rings, cut.Slices)),
+        Shape.Cylinder => RoundMeshes.Cylinder(cut.Slices),
+        Shape.Cone => RoundMeshes.Cone(cut.Slices),
+        Shape.Plane => MeshCompaction.Indexed(Raylib.GenMeshPlane(1, 1, 1, 1)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
     };
 

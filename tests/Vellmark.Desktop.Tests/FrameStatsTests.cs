@@ -10,7 +10,7 @@ public sealed class FrameStatsTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(
-            @"frame-stats: warmup=15 frames=15 update_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ draw_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ work_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ interval_ms p50=[\d.]+ p90=[\d.]+ p99=[\d.]+ max=[\d.]+ alloc_bytes_per_frame=[\d.]+ alloc_bytes p50=\d+ p90=\d+ p99=\d+ max=\d+ allocating_frames=\d+",
+            @"frame-stats: warmup=15 frames=15 update_ms p50=[\d.]+ p90=[\d.]+ p95=[\d.]+ p99=[\d.]+ max=[\d.]+ draw_ms p50=[\d.]+ p90=[\d.]+ p95=[\d.]+ p99=[\d.]+ max=[\d.]+ work_ms p50=[\d.]+ p90=[\d.]+ p95=[\d.]+ p99=[\d.]+ max=[\d.]+ interval_ms p50=[\d.]+ p90=[\d.]+ p95=[\d.]+ p99=[\d.]+ max=[\d.]+ cpu_ms p50=[\d.]+ p90=[\d.]+ p95=[\d.]+ p99=[\d.]+ max=[\d.]+ alloc_bytes_per_frame=[\d.]+ alloc_bytes p50=\d+ p90=\d+ p95=\d+ p99=\d+ max=\d+ allocating_frames=\d+",
             run.StdOut);
     }
 

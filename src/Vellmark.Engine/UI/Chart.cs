@@ -14,12 +14,36 @@ public sealed class Chart : Graphic
     /// <summary>Room between bar groups, as a share of a group's width.</summary>
     public float gap = 0.25f;
 
-    public float Largest() => series.SelectMany(s => s.values).Where(float.IsFinite).DefaultIfEmpty(0).Max();
+    /// <summary>The largest finite value of any series; 0 when there is none. Plain loops: a chart is drawn every frame.</summary>
+    public float Largest()
+    {
+        var found = false;
+        var largest = 0f;
+        for (var s = 0; s < series.Count; s++)
+        {
+            var values = series[s].values;
+            for (var i = 0; i < values.Count; i++)
+            {
+                if (float.IsFinite(values[i]) && (!found || values[i] > largest))
+                {
+                    largest = values[i];
+                    found = true;
+                }
+            }
+        }
+
+        return largest;
+    }
 
     /// <summary>The bar of each value of each series within <paramref name="area"/>, with its series' colour.</summary>
     public void Bars(Rect area, List<(Rect Bar, ChartSeries Series)> into)
     {
-        var groups = series.Count == 0 ? 0 : series.Max(s => s.values.Count);
+        var groups = 0;
+        for (var s = 0; s < series.Count; s++)
+        {
+            groups = Math.Max(groups, series[s].values.Count);
+        }
+
         var top = Largest();
         if (groups == 0 || top <= 0)
         {

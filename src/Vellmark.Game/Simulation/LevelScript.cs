@@ -5,7 +5,7 @@ namespace Vellmark.Game.Simulation;
 /// <summary>A level's scripted player actions in time order, read from JSON: <c>{"actions": [ {"time": 0, "do": "wave"}, ... ]}</c>.</summary>
 public sealed class LevelScript
 {
-    private static readonly string[] kinds = ["wave", "build", "upgrade", "sell", "ability", "perk", "target", "undo"];
+    private static readonly string[] kinds = ["wave", "build", "upgrade", "sell", "ability", "perk", "target", "undo", "fast"];
 
     private static readonly JsonSerializerOptions options = new()
     {

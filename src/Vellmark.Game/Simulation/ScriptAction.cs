@@ -9,7 +9,7 @@ namespace Vellmark.Game.Simulation;
 /// tower on that node, or standing at <see cref="at"/>; <see cref="upgrade"/> picks a replacement upgrade),
 /// "ability" (ability list index <see cref="ability"/>, aimed at <see cref="at"/> when it needs a target),
 /// "perk" (buy the perk with prefab ID <see cref="perk"/>), "target" (the tower on that node aims by target mode
-/// <see cref="mode"/>), "undo" (take back the last build or upgrade).
+/// <see cref="mode"/>), "undo" (take back the last build or upgrade), "fast" (switch fast-forward on or off).
 /// </summary>
 public sealed class ScriptAction
 {

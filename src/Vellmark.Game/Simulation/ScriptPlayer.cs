@@ -74,6 +74,7 @@ public sealed class ScriptPlayer : ILevelPlayer
         "perk" => BuyPerk(action),
         "target" => SetTargetMode(action),
         "undo" => TowerUndo.Undo() ? null : "nothing can be undone",
+        "fast" => FastForward(),
         _ => $"unknown action '{action.action}'",
     };
 
@@ -185,6 +186,19 @@ public sealed class ScriptPlayer : ILevelPlayer
         }
 
         tower.Sell();
+        return null;
+    }
+
+    /// <summary>Switches between normal and fast game time as the HUD's button does.</summary>
+    private static string? FastForward()
+    {
+        var hud = GameObject.FindObjectOfType<UIHUD>();
+        if (hud == null)
+        {
+            return "the level has no fast-forward button";
+        }
+
+        hud.ToggleFastForward();
         return null;
     }
 

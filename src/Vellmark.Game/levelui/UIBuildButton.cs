@@ -23,6 +23,9 @@ public class UIBuildButton : UIScreen
     [NonSerialized] public int touchModeButtonIdx = -1;
     [NonSerialized] public float showTime;
 
+    private readonly List<UnitTower?> pricedTowers = [];
+    private readonly List<float> firstPrices = [];
+    private int pricedWithPerks = -1;
     private GameObject? bar;
     private LayoutGroup? buttonLayoutGroup;
 
@@ -349,10 +352,40 @@ public class UIBuildButton : UIScreen
         {
             if (TowerAt(i) is { } tower && BelowLimit(tower))
             {
-                var cost = tower.GetCost();
-                buildButtons[i].Button.interactable = rsc.Count > 0 && (cost.Count == 0 || rsc[0] >= cost[0]);
+                buildButtons[i].Button.interactable = rsc.Count > 0 && rsc[0] >= FirstPrice(i, tower);
             }
         }
+    }
+
+    /// <summary>
+    /// The building-currency price of the tower on button <paramref name="idx"/> (minus infinity when it costs
+    /// nothing), kept until the button shows another tower or a perk is bought: resources change with every kill,
+    /// and asking the price builds new lists.
+    /// </summary>
+    private float FirstPrice(int idx, UnitTower tower)
+    {
+        var perks = PerkManager.uPIDList.Count;
+        if (pricedWithPerks != perks)
+        {
+            pricedTowers.Clear();
+            firstPrices.Clear();
+            pricedWithPerks = perks;
+        }
+
+        while (pricedTowers.Count <= idx)
+        {
+            pricedTowers.Add(null);
+            firstPrices.Add(0);
+        }
+
+        if (!ReferenceEquals(pricedTowers[idx], tower))
+        {
+            var cost = tower.GetCost();
+            pricedTowers[idx] = tower;
+            firstPrices[idx] = cost.Count == 0 ? float.NegativeInfinity : cost[0];
+        }
+
+        return firstPrices[idx];
     }
 
     private void PlaceAsPie()

@@ -13,6 +13,12 @@ public class UIHUD : Component
 
     private const float FastTimeScale = 3;
 
+    // Resource counts go up and down over the same numbers as creeps pay and towers cost: each shown once is kept.
+    private static readonly LabelCache<int> counts = new(static n => n.ToString(CultureInfo.InvariantCulture), 4096);
+
+    private static readonly LabelCache<(int Life, int Cap)> cappedLives = new(static l =>
+        l.Life.ToString(CultureInfo.InvariantCulture) + "/" + l.Cap.ToString(CultureInfo.InvariantCulture));
+
     public UIObject lifeItem = new();
     public UIObject waveItem = new();
 
@@ -188,11 +194,8 @@ public class UIHUD : Component
     private static void CounterHint(GameObject? counter, string text) =>
         UITooltip.AttachHint(counter, text, UITooltip.BottomLeft, UITooltip.TopLeft, UITooltip.Below);
 
-    private void ShowLife(int life)
-    {
-        var text = life.ToString(CultureInfo.InvariantCulture);
-        lifeItem.SetLabel(GameControl.CapLife() ? text + "/" + GameControl.GetLifeCap().ToString(CultureInfo.InvariantCulture) : text);
-    }
+    private void ShowLife(int life) =>
+        lifeItem.SetLabel(GameControl.CapLife() ? cappedLives[(life, GameControl.GetLifeCap())] : counts[life]);
 
     // Endless waves have no total to show: the count of waves generated so far would read as one.
     private void ShowWave(int wave) =>
@@ -203,7 +206,7 @@ public class UIHUD : Component
     {
         for (var i = 0; i < list.Count && i < rscItemList.Count; i++)
         {
-            rscItemList[i].SetLabel(list[i].ToString(CultureInfo.InvariantCulture));
+            rscItemList[i].SetLabel(counts[list[i]]);
         }
 
         if (list.Count > 1)
@@ -225,5 +228,5 @@ public class UIHUD : Component
         }
     }
 
-    private void ShowPerkRsc(int rsc) => perkRscItem.SetLabel(rsc.ToString(CultureInfo.InvariantCulture));
+    private void ShowPerkRsc(int rsc) => perkRscItem.SetLabel(counts[rsc]);
 }

@@ -10,6 +10,11 @@ public class UIHUDButton : Component
 
     [NonSerialized] public bool coutingDown;
 
+    // Texts of the count-down by tenths of a second: a wave's count-down shows the same ones every wave. Only
+    // strings, so one cache serves every level.
+    private static readonly LabelCache<int> countDownLabels =
+        new(static tenths => "GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+
     private int shownTenths = -1;
 
     public override void Start()
@@ -59,7 +64,7 @@ public class UIHUDButton : Component
         if (tenths != shownTenths)
         {
             shownTenths = tenths;
-            SetLabel("GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+            SetLabel(countDownLabels[tenths]);
         }
 
         if (sliderSpawnTimer != null)

@@ -13,6 +13,10 @@ public class UIUndo : Component
     /// <summary>The label kept over the tower that can be undone.</summary>
     public Text? lbOnTower;
 
+    // Texts of the undo offer by tenths of a second, the same for every tower built.
+    private static readonly LabelCache<int> undoLabels =
+        new(static tenths => "Undo " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s");
+
     private int shownTenths = -1;
 
     public override void Start()
@@ -56,7 +60,7 @@ public class UIUndo : Component
         if (tenths != shownTenths)
         {
             shownTenths = tenths;
-            var text = "Undo " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s";
+            var text = undoLabels[tenths];
             if (buttonUndo?.gameObject.GetComponentInChildren<Text>() is { } label)
             {
                 label.text = text;

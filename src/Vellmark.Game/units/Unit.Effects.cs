@@ -9,6 +9,9 @@ public abstract partial class Unit
     private protected readonly List<Unit> splashTargets = [];
     private protected readonly AttackInfo splashAttack = new();
 
+    // Rolled damage is whole before its multipliers, so the floating numbers a level shows come from a small set.
+    private static readonly LabelCache<float> damageTexts = new(static d => d.ToString("G7", CultureInfo.CurrentCulture));
+
     /// <summary>
     /// Takes a rolled attack: a tower's splash first (even when this unit is already gone), then on a hit the
     /// shield before the hit points, then the carried effect (also after a miss).
@@ -42,7 +45,7 @@ public abstract partial class Unit
             // when something shows it, so a hit nobody watches allocates no string.
             if (Fortix.HasTextOverlayListener())
             {
-                Fortix.TextOverlay(aInfo.damage.ToString("G7", CultureInfo.CurrentCulture), GetTargetPoint());
+                Fortix.TextOverlay(damageTexts[aInfo.damage], GetTargetPoint());
             }
 
             AnimPlayHit();

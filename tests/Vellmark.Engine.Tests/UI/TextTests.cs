@@ -103,6 +103,25 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_label_that_only_moves_keeps_its_lines_and_is_shifted_without_being_measured()
+    {
+        var measurer = new WideMeasurer();
+        World.Current.Services.Set<ITextMeasurer>(measurer);
+        label.text = "ab cd ef";
+        label.alignment = Alignment.MiddleCenter;
+        var at = label.Arrange(new Rect(0, 0, 50, 100), 1).ToList();
+        var measured = measurer.Measured;
+
+        var moved = label.Arrange(new Rect(7, -3, 50, 100), 1);
+
+        Assert.Equal(measured, measurer.Measured);
+        Assert.Equal(at.Select(l => l.text), moved.Select(l => l.text));
+        Assert.Equal(at.Select(l => l.position + new System.Numerics.Vector2(7, -3)), moved.Select(l => l.position));
+        // And back where it was: the same places as first laid out, not shifted twice.
+        Assert.Equal(at, label.Arrange(new Rect(0, 0, 50, 100), 1));
+    }
+
+    [Fact]
     public void Texts_let_the_pointer_through_unless_told_otherwise_and_characters_are_counted_not_code_units()
     {
         Assert.False(label.raycastTarget);

@@ -83,6 +83,24 @@ public sealed class LevelDriverTests : IDisposable
     }
 
     [Fact]
+    public void The_fast_action_plays_on_fast_forward_as_the_button_does_with_the_same_outcome_in_fewer_frames()
+    {
+        var normalFrames = 0;
+        var atOne = LevelDriver.Run("Level 1", 7, Script("Level 1 defended"), afterFrame: _ => normalFrames++);
+        var fast = Script("Level 1 defended");
+        fast.actions.Insert(0, new ScriptAction { time = 0, action = "fast" });
+        var scales = new List<float>();
+
+        var result = LevelDriver.Run("Level 1", 7, fast, afterFrame: _ => scales.Add(Time.timeScale));
+
+        // Frame-paced waits fall due a little later when three fixed steps make one frame, so the game time may differ.
+        Assert.Empty(result.refused);
+        Assert.Equal((atOne.won, atOne.wavesCleared, atOne.kills), (result.won, result.wavesCleared, result.kills));
+        Assert.Equal(3, scales[scales.Count / 2]);
+        Assert.InRange(scales.Count, normalFrames / 4, normalFrames / 2);
+    }
+
+    [Fact]
     public void Perk_and_ability_actions_change_the_outcome_as_bought_and_fired()
     {
         var plain = Script("Level 1 defended");
