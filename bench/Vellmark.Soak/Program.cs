@@ -30,13 +30,13 @@ output.WriteLine(Sample.Header);
 while (played < total)
 {
     var start = played;
-    var next = every * Math.Ceiling((played + 1e-9) / every);
+    // Samples are taken on each run's own clock, so runs can be compared moment for moment.
+    var next = every;
     var result = LevelDriver.Run(scene, seed + runs, script, (float)(total - played), afterFrame: world =>
     {
-        var now = start + world.Clock.FixedTime;
-        if (now + 1e-9 >= next)
+        if (world.Clock.FixedTime + 1e-9 >= next)
         {
-            var sample = Sample.Take(world, now, clock.Elapsed.TotalSeconds, runs);
+            var sample = Sample.Take(world, start + world.Clock.FixedTime, clock.Elapsed.TotalSeconds, runs);
             samples.Add(sample);
             output.WriteLine(sample.ToCsv());
             next += every;

@@ -7,7 +7,7 @@ namespace Vellmark.Desktop;
 /// Frame times of a run after its warm-up: the work of each frame (update, draw calls, and their sum), the interval from one
 /// frame's start to the next (swap and rasterising included), and the bytes this thread allocated per frame, on average
 /// and frame by frame (a level still spawning or filling its pools allocates in bursts; steady play should not at all).
-/// Buffers are sized up front so measuring allocates nothing itself.
+/// Buffers are sized and written up front so measuring allocates nothing itself and adds no resident memory as it goes.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -36,6 +36,12 @@ internal sealed class FrameStats
         work = new double[frames - warmUp];
         interval = new double[frames - warmUp];
         allocated = new double[frames - warmUp];
+        // Written once now: a large array's pages become resident only when first written, so a long run's resident
+        // memory would otherwise rise by 40 bytes a frame as they fill, and look like a leak.
+        foreach (var samples in (double[][])[update, draw, work, interval, allocated])
+        {
+            Array.Fill(samples, 0);
+        }
     }
 
     private bool Measuring => frame >= warmUp && measured < work.Length;
