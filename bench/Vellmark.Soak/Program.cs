@@ -4,7 +4,7 @@ using Vellmark.Soak;
 
 // Usage: Vellmark.Soak SCENE SCRIPT.json GAME_SECONDS [SAMPLE_SECONDS] [SEED]
 // Plays SCENE headless at full speed for GAME_SECONDS of game time (starting it again whenever it ends) and prints
-// one CSV line per SAMPLE_SECONDS of game time, then the growth of each measure from the end of warm-up to the end.
+// one CSV line per SAMPLE_SECONDS of each run's game time, then how each measure compares from run to run.
 if (args.Length < 3)
 {
     Console.Error.WriteLine("usage: Vellmark.Soak SCENE SCRIPT.json GAME_SECONDS [SAMPLE_SECONDS] [SEED]");

@@ -53,9 +53,11 @@ internal sealed class PeriodStats(double seconds, SpriteTextures textures)
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
         var pooled = ObjectPoolManager.instance?.poolList.Sum(static p => p.GetTotalObjectCount()) ?? 0;
-        return string.Create(
-            CultureInfo.InvariantCulture,
-            $"frame-period: t={Stopwatch.GetElapsedTime(started).TotalSeconds:F0} frames={frames} interval_ms p50={At(0.50):F2} p95={At(0.95):F2} p99={At(0.99):F2} max={At(1):F2} working_set_mb={process.WorkingSet64 / 1048576.0:F1} heap_mb={heap / 1048576.0:F2} objects={world.Objects.Count()} pooled_copies={pooled} routines={world.Routines.Count} textures={textures.Loaded}");
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"frame-period: t={Stopwatch.GetElapsedTime(started).TotalSeconds:F0} frames={frames} ")
+            + string.Create(c, $"interval_ms p50={At(0.50):F2} p95={At(0.95):F2} p99={At(0.99):F2} max={At(1):F2} ")
+            + string.Create(c, $"working_set_mb={process.WorkingSet64 / 1048576.0:F1} heap_mb={heap / 1048576.0:F2} objects={world.Objects.Count()} ")
+            + string.Create(c, $"pooled_copies={pooled} routines={world.Routines.Count} textures={textures.Loaded}");
     }
 
     /// <summary>The nearest-rank percentile of the sorted intervals of the period; 0 for none.</summary>
