@@ -20,7 +20,10 @@ public sealed class HeadlessAudio(string? fileRoot = null) : IAudioBackend
     private readonly Dictionary<AudioClip, double> fileLengths = new(ReferenceEqualityComparer.Instance);
     private int dropped;
 
-    /// <summary>The latest voices started (at least <see cref="KeptVoices"/> of them), oldest first; ids count up from one.</summary>
+    /// <summary>
+    /// The voices started, oldest first: all of them until there have been twice <see cref="KeptVoices"/>, then the
+    /// latest <see cref="KeptVoices"/> or more. Ids count up from one.
+    /// </summary>
     public IReadOnlyList<HeadlessVoice> Voices => voices;
 
     /// <summary>The voices sounding now.</summary>
