@@ -4,7 +4,7 @@ using Vellmark.Soak;
 
 // Usage: Vellmark.Soak SCENE SCRIPT.json GAME_SECONDS [SAMPLE_SECONDS] [SEED]
 // Plays SCENE headless at full speed for GAME_SECONDS of game time (starting it again whenever it ends) and prints
-// one CSV line per SAMPLE_SECONDS of game time, then the growth of each measure from the end of warm-up to the end.
+// one CSV line per SAMPLE_SECONDS of each run's game time, then how each measure compares from run to run.
 if (args.Length < 3)
 {
     Console.Error.WriteLine("usage: Vellmark.Soak SCENE SCRIPT.json GAME_SECONDS [SAMPLE_SECONDS] [SEED]");
@@ -30,13 +30,13 @@ output.WriteLine(Sample.Header);
 while (played < total)
 {
     var start = played;
-    var next = every * Math.Ceiling((played + 1e-9) / every);
+    // Samples are taken on each run's own clock, so runs can be compared moment for moment.
+    var next = every;
     var result = LevelDriver.Run(scene, seed + runs, script, (float)(total - played), afterFrame: world =>
     {
-        var now = start + world.Clock.FixedTime;
-        if (now + 1e-9 >= next)
+        if (world.Clock.FixedTime + 1e-9 >= next)
         {
-            var sample = Sample.Take(world, now, clock.Elapsed.TotalSeconds, runs);
+            var sample = Sample.Take(world, start + world.Clock.FixedTime, clock.Elapsed.TotalSeconds, runs);
             samples.Add(sample);
             output.WriteLine(sample.ToCsv());
             next += every;

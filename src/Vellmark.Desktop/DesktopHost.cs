@@ -198,7 +198,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             var resume = script == null ? OfferResume(replays, notice) : null;
             try
             {
-                return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application, replays, resume);
+                var periods = options.StatsEvery is { } every ? new PeriodStats(every, textures) : null;
+                return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application, replays, resume, periods);
             }
             finally
             {
@@ -236,7 +237,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
     /// </summary>
     private ExitCode Loop(
         World world, SceneRenderer renderer, UiRenderer ui, NoticePanel notice, SettingsStore settings, RaylibAudio? audio, ScriptPlayer? player,
-        Probe? probe, WindowApplication application, LevelReplays replays, LevelRecording? resume)
+        Probe? probe, WindowApplication application, LevelReplays replays, LevelRecording? resume, PeriodStats? periods)
     {
         var rendered = 0;
         var window = new WindowSettings(paced: !options.FrameStats);
@@ -260,6 +261,7 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
         while (!Raylib.WindowShouldClose() && !application.QuitRequested)
         {
             stats?.BeginFrame();
+            periods?.BeginFrame(world);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 // The same switch as the settings panel's, so it is stored too.

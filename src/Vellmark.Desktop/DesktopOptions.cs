@@ -20,6 +20,8 @@ internal sealed class DesktopOptions
           --screenshot PATH    save the N-th frame as a PNG and stop (needs --frames)
           --frame-stats        uncap the frame rate and, after the N frames of --frames, print frame-time
                                percentiles and bytes allocated per frame (needs --frames, a window)
+          --stats-every S      with --frame-stats, also print every S seconds the period's frame intervals,
+                               working set, managed heap, live objects, pooled copies, routines and textures
           --headless           run the world for N frames without a window (needs --frames or --script)
           --script FILE        play the scripted player actions in FILE; with --headless, play the level to
                                its end and print the result as JSON
@@ -71,6 +73,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Run unpaced and print frame-time statistics at the end.</summary>
     public bool FrameStats { get; private set; }
+
+    /// <summary>Seconds between the period lines of a long measured run; null prints only the final summary.</summary>
+    public int? StatsEvery { get; private set; }
 
     /// <summary>A level script to play headless to the level's end.</summary>
     public string? ScriptPath { get; private set; }
@@ -139,7 +144,7 @@ internal sealed class DesktopOptions
 
     private static bool IsValued(string name) =>
         name is "--scene" or "--seed" or "--data-dir" or "--service-url" or "--width" or "--height" or "--frames" or "--screenshot" or "--script"
-            or "--build-mode" or "--target-mode" or "--probe";
+            or "--build-mode" or "--target-mode" or "--probe" or "--stats-every";
 
     /// <summary>Takes one option's value; answers what is wrong with it, or null.</summary>
     private string? Apply(string name, string value)
@@ -159,6 +164,8 @@ internal sealed class DesktopOptions
                 return ParseInt(name, value, 1, int.MaxValue, v => Frames = v);
             case "--probe":
                 return ParseInt(name, value, 1, 65535, v => ProbePort = v);
+            case "--stats-every":
+                return ParseInt(name, value, 1, 86400, v => StatsEvery = v);
             case "--data-dir":
                 DataDir = Path.GetFullPath(value);
                 return null;
@@ -271,6 +278,11 @@ internal sealed class DesktopOptions
         if (FrameStats && Frames == null)
         {
             return "--frame-stats needs --frames N to know when to stop and report";
+        }
+
+        if (StatsEvery != null && !FrameStats)
+        {
+            return "--stats-every reports on a measured run and needs --frame-stats";
         }
 
         if (ScreenshotPath != null && Frames == null)

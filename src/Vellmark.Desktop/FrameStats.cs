@@ -8,7 +8,7 @@ namespace Vellmark.Desktop;
 /// frame's start to the next (swap and rasterising included), the processor time the whole process spent in that interval
 /// (every thread, software GL's rasterisers among them: what a busy machine inflates least), and the bytes this thread allocated per frame, on average
 /// and frame by frame (a level still spawning or filling its pools allocates in bursts; steady play should not at all).
-/// Buffers are sized up front so measuring allocates nothing itself.
+/// Buffers are sized and written up front so measuring allocates nothing itself and adds no resident memory as it goes.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -40,6 +40,12 @@ internal sealed class FrameStats
         interval = new double[frames - warmUp];
         allocated = new double[frames - warmUp];
         cpu = new double[frames - warmUp];
+        // Written once now: a large array's pages become resident only when first written, so a long run's resident
+        // memory would otherwise rise by 40 bytes a frame as they fill, and look like a leak.
+        foreach (var samples in (double[][])[update, draw, work, interval, allocated, cpu])
+        {
+            Array.Fill(samples, 0);
+        }
     }
 
     private bool Measuring => frame >= warmUp && measured < work.Length;

@@ -9,6 +9,9 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> byPath = new(StringComparer.Ordinal);
 
+    /// <summary>Paths looked up so far, found or not: a long run's figure for growth.</summary>
+    public int Loaded => byPath.Count;
+
     /// <summary>The picture at a content path such as "ui/star.png"; null when there is none (the sprite then draws as its colour).</summary>
     public Texture2D? Get(string path)
     {

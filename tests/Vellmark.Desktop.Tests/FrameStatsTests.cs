@@ -15,11 +15,17 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void Frame_stats_needs_frames_and_a_window()
+    public void Frame_stats_needs_frames_and_a_window_and_period_lines_need_frame_stats()
     {
         Assert.False(DesktopOptions.TryParse(["--frame-stats"], out _, out var error));
         Assert.Contains("--frames", error);
         Assert.False(DesktopOptions.TryParse(["--frame-stats", "--frames", "5", "--headless"], out _, out error));
         Assert.Contains("--headless", error);
+        Assert.False(DesktopOptions.TryParse(["--frames", "5", "--stats-every", "60"], out _, out error));
+        Assert.Contains("--frame-stats", error);
+        Assert.False(DesktopOptions.TryParse(["--frame-stats", "--frames", "5", "--stats-every", "0"], out _, out error));
+        Assert.Contains("--stats-every", error);
+        Assert.True(DesktopOptions.TryParse(["--frame-stats", "--frames", "5", "--stats-every", "60"], out var options, out error), error);
+        Assert.Equal(60, options.StatsEvery);
     }
 }

@@ -135,6 +135,11 @@ internal sealed class FieldCopier
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var copyElement = CopierFor(type.GetGenericArguments()[0]);
+            // Compiled once: a reflective construction per copy would also have the runtime build a fresh invoke
+            // stub whenever a collection drops its reflection cache, and those stubs pile up as compiled code.
+            var capacity = Expression.Parameter(typeof(int));
+            var create = Expression.Lambda<Func<int, IList>>(
+                Expression.Convert(Expression.New(type.GetConstructor([typeof(int)])!, capacity), typeof(IList)), capacity).Compile();
             return (v, map, depth) =>
             {
                 if (v is not IList source)
@@ -142,7 +147,7 @@ internal sealed class FieldCopier
                     return null;
                 }
 
-                var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+                var copy = create(source.Count);
                 foreach (var item in source)
                 {
                     copy.Add(copyElement(item, map, depth + 1));

@@ -41,4 +41,28 @@ public sealed class HeadlessAudioTests : IDisposable
         Assert.False(audio.IsPlaying(voice));
         Assert.False(audio.IsPlaying(0));
     }
+
+    [Fact]
+    public void A_long_run_keeps_only_the_latest_voices_while_an_older_loop_still_sounds_and_stops()
+    {
+        var audio = new HeadlessAudio();
+        var mix = new VoiceMix(1, 0, 1);
+        var theme = audio.Play(new AudioClip { name = "theme", tones = [new Tone { duration = 1 }] }, mix, loop: true);
+        var shot = new AudioClip { name = "shot", tones = [new Tone { duration = 0.01f }] };
+        for (var i = 0; i < 5 * HeadlessAudio.KeptVoices; i++)
+        {
+            audio.Play(shot, mix, loop: false);
+            world.RunFrames(1);
+        }
+
+        var last = audio.Play(shot, mix, loop: false);
+
+        Assert.InRange(audio.Voices.Count, HeadlessAudio.KeptVoices, 2 * HeadlessAudio.KeptVoices);
+        Assert.Equal(last, audio.Voices[^1].Id);
+        Assert.Equal(5 * HeadlessAudio.KeptVoices + 2, last);
+        Assert.Equal([theme, last], audio.Playing.Select(v => v.Id));
+        audio.Stop(theme);
+        Assert.False(audio.IsPlaying(theme));
+        Assert.Equal([last], audio.Playing.Select(v => v.Id));
+    }
 }
