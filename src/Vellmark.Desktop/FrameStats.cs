@@ -41,7 +41,7 @@ internal sealed class FrameStats
         allocated = new double[frames - warmUp];
         cpu = new double[frames - warmUp];
         // Written once now: a large array's pages become resident only when first written, so a long run's resident
-        // memory would otherwise rise by 40 bytes a frame as they fill, and look like a leak.
+        // memory would otherwise rise by 48 bytes a frame as they fill, and look like a leak.
         foreach (var samples in (double[][])[update, draw, work, interval, allocated, cpu])
         {
             Array.Fill(samples, 0);
