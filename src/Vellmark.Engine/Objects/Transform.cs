@@ -17,6 +17,10 @@ public sealed class Transform
     private Vector3 worldScale;
     private bool dirty = true;
 
+    // The watcher has been told of a change that nobody has read yet. Kept apart from the matrix's staleness,
+    // since a root's position and rotation are read straight from its local values without rebuilding it.
+    private bool reported = true;
+
     internal Transform(GameObject owner) => gameObject = owner;
 
     public GameObject gameObject { get; }
@@ -74,6 +78,13 @@ public sealed class Transform
     {
         get
         {
+            if (parent == null)
+            {
+                // What the matrix's last row would hold: the local position, a negative zero read as zero.
+                reported = false;
+                return localPosition + Vector3.Zero;
+            }
+
             Refresh();
             return localToWorld.Translation;
         }
@@ -85,6 +96,12 @@ public sealed class Transform
     {
         get
         {
+            if (parent == null)
+            {
+                reported = false;
+                return localRotation;
+            }
+
             Refresh();
             return worldRotation;
         }
@@ -96,6 +113,12 @@ public sealed class Transform
     {
         get
         {
+            if (parent == null)
+            {
+                reported = false;
+                return localScale;
+            }
+
             Refresh();
             return worldScale;
         }
@@ -248,21 +271,28 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (dirty)
+        // Stale before the watcher hears of it, so a watcher that reads the new values gets them. A stale
+        // transform's children are stale already: a child's read rebuilds its parents first.
+        var wasDirty = dirty;
+        dirty = true;
+        if (!wasDirty && children.Count > 0)
         {
-            return;
+            foreach (var child in children)
+            {
+                child.MarkDirty();
+            }
         }
 
-        dirty = true;
-        Watcher?.WorldTransformChanged();
-        foreach (var child in children)
+        if (!reported)
         {
-            child.MarkDirty();
+            reported = true;
+            Watcher?.WorldTransformChanged();
         }
     }
 
     private void Refresh()
     {
+        reported = false;
         if (!dirty)
         {
             return;
