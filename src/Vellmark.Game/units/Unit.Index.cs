@@ -10,9 +10,6 @@ public abstract partial class Unit : ITransformWatcher
     internal long liveCell;
     internal int liveCellSlot;
 
-    // Waiting in the index's list of moved units.
-    internal bool liveMoved;
-
     // The index whose live list still holds this unit after it left.
     internal UnitIndex? staleIn;
 

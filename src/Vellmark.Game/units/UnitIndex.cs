@@ -5,22 +5,33 @@ namespace Vellmark.Game.Units;
 /// <summary>
 /// Live units in the order they entered, with a uniform grid over the ground plane for range searches. A search
 /// answers exactly what a scan of the live list would (the same units, in list order) but reads only the cells
-/// its range touches. Units are re-filed lazily: a unit whose transform changed is noted, and the noted units are
-/// filed again at the next search. Leaving is constant time; the live list drops its leavers the next time it is read.
+/// its range touches. Each cell holds a copy of its units' positions, body radii and order of entry, so a search
+/// reads the cells alone and touches a unit only when it is in reach. A unit is filed again as soon as its
+/// transform reports a change. Leaving is constant time; the live list drops its leavers the next time it is read.
 /// </summary>
 public sealed class UnitIndex
 {
+    // A cell's side in world units when none is given: about a turret's reach, so a search reads few cells.
+    public const float DefaultCellSize = 4;
+
+    // Cells are chosen a hair wider than the exact reach (relative to the numbers involved): a unit on the
+    // boundary is then tested, never skipped on a rounding of the cell bounds, and the test itself decides.
+    private const float ReachSlack = 1e-4f;
+
     private readonly float cellSize;
     private readonly List<Unit> ordered = [];
-    private readonly Dictionary<long, List<Unit>> cells = [];
-    private readonly List<Unit> moved = [];
+    private readonly Dictionary<long, List<Entry>> cells = [];
     private int pendingRemovals;
     private long nextSeq;
 
     // The largest body radius filed since the index was last empty: a search widens its cells by it.
     private float maxRadius;
 
-    public UnitIndex(float cellSize = 4)
+    // A search's hits and their order of entry, sorted together before they go into the result.
+    private long[] hitOrder = [];
+    private Unit[] hits = [];
+
+    public UnitIndex(float cellSize = DefaultCellSize)
     {
         if (!(cellSize > 0) || !float.IsFinite(cellSize))
         {
@@ -62,10 +73,10 @@ public sealed class UnitIndex
 
         unit.liveIndex = this;
         unit.liveSeq = nextSeq++;
-        unit.liveMoved = false;
         unit.transform.Watcher = unit;
         ordered.Add(unit);
-        File(unit, CellOf(unit.transform.Position));
+        var pos = unit.transform.Position;
+        File(unit, CellOf(pos), pos);
     }
 
     /// <summary>Takes <paramref name="unit"/> out; false when it was not held.</summary>
@@ -78,7 +89,6 @@ public sealed class UnitIndex
 
         Unfile(unit);
         unit.liveIndex = null;
-        unit.liveMoved = false;
         unit.staleIn = this;
         pendingRemovals++;
         if (Count == 0)
@@ -97,13 +107,13 @@ public sealed class UnitIndex
     {
         result.Clear();
         result.EnsureCapacity(Count);
-        Settle();
         if (Count == 0)
         {
             return;
         }
 
         var reach = range + maxRadius;
+        reach += ReachSlack * (1 + reach + MathF.Abs(pos.X) + MathF.Abs(pos.Z));
         var (x0, z0) = Coords(pos.X - reach, pos.Z - reach);
         var (x1, z1) = Coords(pos.X + reach, pos.Z + reach);
         var span = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
@@ -111,79 +121,100 @@ public sealed class UnitIndex
         {
             // A range wider than the occupied cells (or no number at all): the live list itself, already in order.
             Compact();
-            Collect(ordered, pos, range, targetGroup, result);
+            Scan(pos, range, targetGroup, result);
             return;
         }
 
+        if (hits.Length < Count)
+        {
+            hits = new Unit[ordered.Capacity];
+            hitOrder = new long[ordered.Capacity];
+        }
+
+        var found = 0;
         for (var x = x0; x <= x1; x++)
         {
+            var dx = Gap(pos.X, x);
             for (var z = z0; z <= z1; z++)
             {
-                if (cells.TryGetValue(Key(x, z), out var cell))
+                var dz = Gap(pos.Z, z);
+                if ((dx * dx) + (dz * dz) <= reach * reach && cells.TryGetValue(Key(x, z), out var cell))
                 {
-                    Collect(cell, pos, range, targetGroup, result);
+                    found = Collect(CollectionsMarshal.AsSpan(cell), pos, range, targetGroup, found);
                 }
             }
         }
 
-        SortByEntry(CollectionsMarshal.AsSpan(result));
+        var units = hits.AsSpan(0, found);
+        hitOrder.AsSpan(0, found).Sort(units);
+        CollectionsMarshal.SetCount(result, found);
+        units.CopyTo(CollectionsMarshal.AsSpan(result));
+
+        // The scratch array must not keep units that leave play reachable.
+        units.Clear();
     }
 
+    /// <summary>The transform of a held unit changed: file it where it is now.</summary>
     internal void Moved(Unit unit)
     {
-        if (!unit.liveMoved)
+        // Reading the position also asks the transform to report its next change.
+        var pos = unit.transform.Position;
+        var key = CellOf(pos);
+        if (key != unit.liveCell)
         {
-            unit.liveMoved = true;
-            moved.Add(unit);
+            Unfile(unit);
+            File(unit, key, pos);
+            return;
         }
+
+        ref var entry = ref CollectionsMarshal.AsSpan(cells[key])[unit.liveCellSlot];
+        entry.Pos = pos;
+        entry.Radius = unit.unitRadius;
+        maxRadius = MathF.Max(maxRadius, entry.Radius);
     }
 
-    private static void Collect(List<Unit> cell, Vector3 pos, float range, UnitTower._TargetGroup targetGroup, List<Unit> result)
+    private int Collect(ReadOnlySpan<Entry> cell, Vector3 pos, float range, UnitTower._TargetGroup targetGroup, int found)
     {
-        for (var i = 0; i < cell.Count; i++)
+        foreach (ref readonly var entry in cell)
         {
-            var unit = cell[i];
-            var inGroup = targetGroup switch
+            if (Vector3.Distance(pos, entry.Pos) < entry.Radius + range && InGroup(entry.Unit, targetGroup))
             {
-                UnitTower._TargetGroup.Air => unit.IsFlying(),
-                UnitTower._TargetGroup.Ground => !unit.IsFlying(),
-                _ => true,
-            };
-            if (inGroup && Vector3.Distance(pos, unit.GetPos()) < unit.unitRadius + range)
+                hits[found] = entry.Unit;
+                hitOrder[found] = entry.Seq;
+                found++;
+            }
+        }
+
+        return found;
+    }
+
+    // The live list read in order, each unit's position from its transform.
+    private void Scan(Vector3 pos, float range, UnitTower._TargetGroup targetGroup, List<Unit> result)
+    {
+        foreach (var unit in CollectionsMarshal.AsSpan(ordered))
+        {
+            if (Vector3.Distance(pos, unit.GetPos()) < unit.unitRadius + range && InGroup(unit, targetGroup))
             {
                 result.Add(unit);
             }
         }
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    // Reading the position refreshes the transform, so its next change is reported again.
-    private void Settle()
+    private static bool InGroup(Unit unit, UnitTower._TargetGroup targetGroup) => targetGroup switch
     {
-        for (var i = 0; i < moved.Count; i++)
-        {
-            var unit = moved[i];
-            if (unit.liveIndex != this || !unit.liveMoved)
-            {
-                continue;
-            }
+        UnitTower._TargetGroup.Air => unit.IsFlying(),
+        UnitTower._TargetGroup.Ground => !unit.IsFlying(),
+        _ => true,
+    };
 
-            unit.liveMoved = false;
-            var cell = CellOf(unit.transform.Position);
-            if (cell != unit.liveCell)
-            {
-                Unfile(unit);
-                File(unit, cell);
-            }
-            else
-            {
-                maxRadius = MathF.Max(maxRadius, unit.unitRadius);
-            }
-        }
-
-        moved.Clear();
+    // How far a coordinate lies outside cell column (or row) c: 0 inside it.
+    private float Gap(float v, int c)
+    {
+        var low = c * cellSize;
+        return v < low ? low - v : MathF.Max(0, v - (low + cellSize));
     }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private (int X, int Z) Coords(float x, float z) => (Coord(x), Coord(z));
 
@@ -195,7 +226,7 @@ public sealed class UnitIndex
 
     private long CellOf(Vector3 pos) => Key(Coord(pos.X), Coord(pos.Z));
 
-    private void File(Unit unit, long key)
+    private void File(Unit unit, long key, Vector3 pos)
     {
         if (!cells.TryGetValue(key, out var cell))
         {
@@ -205,7 +236,7 @@ public sealed class UnitIndex
 
         unit.liveCell = key;
         unit.liveCellSlot = cell.Count;
-        cell.Add(unit);
+        cell.Add(new Entry(unit, pos, unit.unitRadius, unit.liveSeq));
         maxRadius = MathF.Max(maxRadius, unit.unitRadius);
     }
 
@@ -214,7 +245,7 @@ public sealed class UnitIndex
         var cell = cells[unit.liveCell];
         var last = cell[^1];
         cell[unit.liveCellSlot] = last;
-        last.liveCellSlot = unit.liveCellSlot;
+        last.Unit.liveCellSlot = unit.liveCellSlot;
         cell.RemoveAt(cell.Count - 1);
     }
 
@@ -246,61 +277,6 @@ public sealed class UnitIndex
         pendingRemovals = 0;
     }
 
-    // In place and without a comparer object (a sort through one allocates a delegate per call): insertion for
-    // the short lists of a tower's reach, heap sort beyond.
-    private static void SortByEntry(Span<Unit> units)
-    {
-        if (units.Length <= 32)
-        {
-            for (var i = 1; i < units.Length; i++)
-            {
-                var unit = units[i];
-                var j = i - 1;
-                for (; j >= 0 && units[j].liveSeq > unit.liveSeq; j--)
-                {
-                    units[j + 1] = units[j];
-                }
-
-                units[j + 1] = unit;
-            }
-
-            return;
-        }
-
-        for (var i = (units.Length / 2) - 1; i >= 0; i--)
-        {
-            SiftDown(units, i, units.Length);
-        }
-
-        for (var end = units.Length - 1; end > 0; end--)
-        {
-            (units[0], units[end]) = (units[end], units[0]);
-            SiftDown(units, 0, end);
-        }
-    }
-
-    private static void SiftDown(Span<Unit> units, int root, int count)
-    {
-        while (true)
-        {
-            var child = (2 * root) + 1;
-            if (child >= count)
-            {
-                return;
-            }
-
-            if (child + 1 < count && units[child + 1].liveSeq > units[child].liveSeq)
-            {
-                child++;
-            }
-
-            if (units[root].liveSeq >= units[child].liveSeq)
-            {
-                return;
-            }
-
-            (units[root], units[child]) = (units[child], units[root]);
-            root = child;
-        }
-    }
+    /// <summary>A filed unit with what a search tests, kept beside it in the cell.</summary>
+    private record struct Entry(Unit Unit, Vector3 Pos, float Radius, long Seq);
 }
