@@ -117,6 +117,11 @@ public abstract partial class Unit
     /// <summary>Ages the active effects by one fixed step and drops the expired ones.</summary>
     public void IterateEffect()
     {
+        if (allEffectList.Count == 0)
+        {
+            return;
+        }
+
         var dt = Time.fixedDeltaTime;
         foreach (var effect in allEffectList)
         {
@@ -154,6 +159,7 @@ public abstract partial class Unit
             }
         }
 
+        MirrorEffects();
     }
 
     /// <summary>Drops every status effect.</summary>
@@ -162,6 +168,7 @@ public abstract partial class Unit
         activeEffectMod.ResetNeutral(Effect._EffType.Modifier, RscDB.GetCount());
         activeEffectMul.ResetNeutral(Effect._EffType.Multiplier, RscDB.GetCount());
         allEffectList.Clear();
+        MirrorEffects();
     }
 
     /// <summary>

@@ -15,6 +15,13 @@ public abstract partial class Unit
 
     private Stats EffMul => activeEffectMul.stats;
 
+    // The effect aggregates' numbers and stun, copied here whenever the aggregates change (an effect arrives or
+    // expires): the getters run in every step of every unit and read them beside the unit's other fields rather
+    // than in two more records each.
+    private StatTerms effectMods = StatTerms.Filled(0);
+    private StatTerms effectMuls = StatTerms.Filled(1);
+    private bool effectStun;
+
     public float GetFullHP() => Fold(Stat.HP);
 
     public float GetModHP() => Mod(Stat.HP);
@@ -168,13 +175,13 @@ public abstract partial class Unit
         return full > 0 ? sh / full : 0;
     }
 
-    public float GetEffHPRate() => EffMod.hpRate * EffMul.hpRate;
+    public float GetEffHPRate() => effectMods[(int)Stat.HPRate] * effectMuls[(int)Stat.HPRate];
 
-    public float GetEffSHRate() => EffMod.shRate * EffMul.shRate;
+    public float GetEffSHRate() => effectMods[(int)Stat.SHRate] * effectMuls[(int)Stat.SHRate];
 
-    public bool GetEffStun() => activeEffectMod.stun;
+    public bool GetEffStun() => effectStun;
 
-    public bool IsStunned() => activeEffectMod.stun;
+    public bool IsStunned() => effectStun;
 
     /// <summary>Whether a status effect holds the unit below its own speed.</summary>
     public bool IsSlowed() => EffMul.speed < 1 || EffMod.speed < 0;
@@ -187,11 +194,23 @@ public abstract partial class Unit
     // perks of the tower that shares its number (and every applies-to-all tower perk).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mod(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
-        ? EffMod.Field(stat) + PerkManager.GetModUnit(stat, prefabID, 0)
-        : EffMod.Field(stat);
+        ? effectMods[(int)stat] + PerkManager.GetModUnit(stat, prefabID, 0)
+        : effectMods[(int)stat];
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mul(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
-        ? EffMul.Field(stat) * PerkManager.GetMulUnit(stat, prefabID, 1)
-        : EffMul.Field(stat);
+        ? effectMuls[(int)stat] * PerkManager.GetMulUnit(stat, prefabID, 1)
+        : effectMuls[(int)stat];
+
+    /// <summary>Copies the effect aggregates' numbers for the getters; called whenever the aggregates change.</summary>
+    private void MirrorEffects()
+    {
+        foreach (var stat in StatTable.All)
+        {
+            effectMods[(int)stat] = EffMod.Field(stat);
+            effectMuls[(int)stat] = EffMul.Field(stat);
+        }
+
+        effectStun = activeEffectMod.stun;
+    }
 }

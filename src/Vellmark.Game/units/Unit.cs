@@ -216,7 +216,8 @@ public abstract partial class Unit : Component
     public override void Update()
     {
         aimCD -= Time.deltaTime;
-        if (!IsStunned() && aimCD < 0 && IsTurret() && !IsPreview() && !InConstruction())
+        // Whether it turns at all first: most units have no turret.
+        if (IsTurret() && aimCD < 0 && !IsStunned() && !IsPreview() && !InConstruction())
         {
             Aim();
         }
