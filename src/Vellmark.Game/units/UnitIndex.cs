@@ -157,8 +157,13 @@ public sealed class UnitIndex
     /// <summary>The transform of a held unit changed: file it where it is now.</summary>
     internal void Moved(Unit unit)
     {
-        // Reading the position also asks the transform to report its next change.
+        // Reading the position also asks the transform to report its next change. A turn alone leaves it where it was.
         var pos = unit.transform.Position;
+        if (pos == unit.livePos)
+        {
+            return;
+        }
+
         var key = CellOf(pos);
         if (key != unit.liveCell)
         {
@@ -167,7 +172,8 @@ public sealed class UnitIndex
             return;
         }
 
-        ref var entry = ref CollectionsMarshal.AsSpan(cells[key])[unit.liveCellSlot];
+        unit.livePos = pos;
+        ref var entry = ref CollectionsMarshal.AsSpan(unit.liveCellEntries)[unit.liveCellSlot];
         entry.Pos = pos;
         entry.Radius = unit.unitRadius;
         maxRadius = MathF.Max(maxRadius, entry.Radius);
@@ -235,18 +241,21 @@ public sealed class UnitIndex
         }
 
         unit.liveCell = key;
+        unit.liveCellEntries = cell;
         unit.liveCellSlot = cell.Count;
+        unit.livePos = pos;
         cell.Add(new Entry(unit, pos, unit.unitRadius, unit.liveSeq));
         maxRadius = MathF.Max(maxRadius, unit.unitRadius);
     }
 
-    private void Unfile(Unit unit)
+    private static void Unfile(Unit unit)
     {
-        var cell = cells[unit.liveCell];
+        var cell = unit.liveCellEntries!;
         var last = cell[^1];
         cell[unit.liveCellSlot] = last;
         last.Unit.liveCellSlot = unit.liveCellSlot;
         cell.RemoveAt(cell.Count - 1);
+        unit.liveCellEntries = null;
     }
 
     private void Compact()
@@ -278,5 +287,5 @@ public sealed class UnitIndex
     }
 
     /// <summary>A filed unit with what a search tests, kept beside it in the cell.</summary>
-    private record struct Entry(Unit Unit, Vector3 Pos, float Radius, long Seq);
+    internal record struct Entry(Unit Unit, Vector3 Pos, float Radius, long Seq);
 }
