@@ -22,6 +22,10 @@ public abstract partial class Unit
     private StatTerms effectMuls = StatTerms.Filled(1);
     private bool effectStun;
 
+    // No effect is active, so the copies hold the neutral 0 and 1: the getters use those constants and leave the
+    // copies unread, as most units most of the time carry no effect.
+    private bool effectsNeutral = true;
+
     public float GetFullHP() => Fold(Stat.HP);
 
     public float GetModHP() => Mod(Stat.HP);
@@ -175,9 +179,9 @@ public abstract partial class Unit
         return full > 0 ? sh / full : 0;
     }
 
-    public float GetEffHPRate() => effectMods[(int)Stat.HPRate] * effectMuls[(int)Stat.HPRate];
+    public float GetEffHPRate() => EffectMod(Stat.HPRate) * EffectMul(Stat.HPRate);
 
-    public float GetEffSHRate() => effectMods[(int)Stat.SHRate] * effectMuls[(int)Stat.SHRate];
+    public float GetEffSHRate() => EffectMod(Stat.SHRate) * EffectMul(Stat.SHRate);
 
     public bool GetEffStun() => effectStun;
 
@@ -194,17 +198,25 @@ public abstract partial class Unit
     // perks of the tower that shares its number (and every applies-to-all tower perk).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mod(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
-        ? effectMods[(int)stat] + PerkManager.GetModUnit(stat, prefabID, 0)
-        : effectMods[(int)stat];
+        ? EffectMod(stat) + PerkManager.GetModUnit(stat, prefabID, 0)
+        : EffectMod(stat);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float Mul(Stat stat) => StatTable.UnitPerks(stat) && IsTower()
-        ? effectMuls[(int)stat] * PerkManager.GetMulUnit(stat, prefabID, 1)
-        : effectMuls[(int)stat];
+        ? EffectMul(stat) * PerkManager.GetMulUnit(stat, prefabID, 1)
+        : EffectMul(stat);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float EffectMod(Stat stat) => effectsNeutral ? 0 : effectMods[(int)stat];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float EffectMul(Stat stat) => effectsNeutral ? 1 : effectMuls[(int)stat];
 
     /// <summary>Copies the effect aggregates' numbers for the getters; called whenever the aggregates change.</summary>
     private void MirrorEffects()
     {
+        // The aggregates were just reset to neutral and nothing was folded into them.
+        effectsNeutral = allEffectList.Count == 0;
         foreach (var stat in StatTable.All)
         {
             effectMods[(int)stat] = EffMod.Field(stat);

@@ -9,7 +9,8 @@ public partial class UnitCreep
     /// <summary>The role's function, once play has begun, when not stunned and the cooldown has run out.</summary>
     private void RunCreepFunction()
     {
-        if (!GameControl.HasGameStarted() || IsStunned() || cooldown > 0)
+        // A creep without a role has nothing to do here: that is asked first, of the creep alone.
+        if (!(IsAOE() || IsSupport() || IsSpawner()) || !GameControl.HasGameStarted() || IsStunned() || cooldown > 0)
         {
             return;
         }
