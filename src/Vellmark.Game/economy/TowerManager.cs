@@ -40,6 +40,9 @@ public partial class TowerManager : Component
     /// <summary>The towers standing in the level.</summary>
     [NonSerialized] public List<UnitTower> activeTowerList = [];
 
+    // The same towers in the same order, filed on a grid for range searches.
+    private readonly UnitIndex towerIndex = new();
+
     /// <summary>The support towers among them.</summary>
     [NonSerialized] public List<UnitTower> supportTowerList = [];
 
@@ -119,20 +122,19 @@ public partial class TowerManager : Component
         return result;
     }
 
-    /// <summary>The same search into <paramref name="result"/>, cleared first, for callers that search every step.</summary>
+    /// <summary>
+    /// The same search into <paramref name="result"/>, cleared first, for callers that search every step. It reads
+    /// only the grid cells the range touches.
+    /// </summary>
     public static void GetUnitsWithinRange(Vector3 pos, float range, List<Unit> result)
     {
-        result.Clear();
-        var towers = GetActiveTowerList();
-        // Room for every tower: the list grows only when the level gains towers.
-        result.EnsureCapacity(towers.Count);
-        for (var i = 0; i < towers.Count; i++)
+        if (instance != null)
         {
-            var tower = towers[i];
-            if (Vector3.Distance(pos, tower.GetPos()) < tower.unitRadius + range)
-            {
-                result.Add(tower);
-            }
+            instance.towerIndex.WithinRange(pos, range, UnitTower._TargetGroup.All, result);
+        }
+        else
+        {
+            result.Clear();
         }
     }
 
@@ -201,6 +203,7 @@ public partial class TowerManager : Component
         tower.isPreview = false;
         tower.instanceID = instance.towerCounter++;
         instance.activeTowerList.Add(tower);
+        instance.towerIndex.Add(tower);
         LevelReport.TowerBuilt(tower);
         if (tower.IsSupport())
         {
@@ -227,6 +230,7 @@ public partial class TowerManager : Component
             return;
         }
 
+        instance.towerIndex.Remove(tower);
         instance.supportTowerList.Remove(tower);
         UnitTower.RemoveTower(tower);
         instance.CountTower(tower.prefabID, -1);
