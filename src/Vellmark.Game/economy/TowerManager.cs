@@ -37,7 +37,7 @@ public partial class TowerManager : Component
     /// <summary>A hidden preview copy of each buildable template, parallel to <see cref="buildableList"/>.</summary>
     [NonSerialized] public List<UnitTower> sampleList = [];
 
-    /// <summary>The towers standing in the level.</summary>
+    /// <summary>The towers standing in the level; they enter through <see cref="AddTower"/> and leave through <see cref="RemoveTower"/>.</summary>
     [NonSerialized] public List<UnitTower> activeTowerList = [];
 
     // The same towers in the same order, filed on a grid for range searches.

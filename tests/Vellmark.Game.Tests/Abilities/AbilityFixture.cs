@@ -51,7 +51,7 @@ public abstract class AbilityFixture : PerkLevelFixture
         unit.unitName = "Tower";
         unit.towerType = UnitTower._TowerType.Block;
         var tower = GameObject.Instantiate(template, pos, Quaternion.Identity).GetComponent<UnitTower>()!;
-        TowerManager.GetActiveTowerList().Add(tower);
+        TowerManager.AddTower(tower, null, -1);
         return tower;
     }
 
