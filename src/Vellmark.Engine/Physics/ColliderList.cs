@@ -83,4 +83,15 @@ public sealed class ColliderList : IColliderSpace
 
         return false;
     }
+
+    public void Collect(int layerMask, List<Collider> results)
+    {
+        foreach (var c in colliders.Items)
+        {
+            if (c.IsOnMask(layerMask))
+            {
+                results.Add(c);
+            }
+        }
+    }
 }

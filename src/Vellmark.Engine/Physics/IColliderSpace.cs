@@ -27,4 +27,7 @@ public interface IColliderSpace
 
     /// <summary>True when some collider on the mask touches the sphere.</summary>
     bool CheckSphere(Vector3 center, float radius, int layerMask);
+
+    /// <summary>Appends every collider on the mask (a batch of queries files them once: <see cref="ColliderBatch"/>).</summary>
+    void Collect(int layerMask, List<Collider> results);
 }

@@ -8,6 +8,9 @@ public partial class AStar
     // Radius of the probe that finds obstacles on a cell, in grid sizes.
     private const float CellProbe = 0.45f;
 
+    // The side of a collider cell, in grid sizes: a few platform cells, so a probe reads one to four of them.
+    private const float BatchCells = 4;
+
     /// <summary>
     /// Builds a platform's grid: one node per whole cell along its two horizontal axes, row after row, marks the
     /// cells that obstacles cover or that no-build areas forbid, and links every walkable cell to its walkable
@@ -33,16 +36,18 @@ public partial class AStar
             }
         }
 
-        var obstacles = ObstacleMask();
-        var noBuild = 1 << Fortix.GetLayerNoBuild();
+        // Nothing moves while the grid is built: the colliders are filed once and each probe reads its cells.
+        var cellSize = BatchCells * gridSize;
+        var obstacles = ColliderBatch.Capture(ObstacleMask(), cellSize);
+        var noBuild = ColliderBatch.Capture(1 << Fortix.GetLayerNoBuild(), cellSize);
         foreach (var node in graph)
         {
-            if (Physics.CheckSphere(node.pos, CellProbe * gridSize, obstacles))
+            if (obstacles.CheckSphere(node.pos, CellProbe * gridSize))
             {
                 node.walkable = false;
             }
 
-            if (Physics.CheckSphere(node.pos, CellProbe * gridSize, noBuild))
+            if (noBuild.CheckSphere(node.pos, CellProbe * gridSize))
             {
                 node.blockedForTower = true;
             }
@@ -64,7 +69,7 @@ public partial class AStar
             {
                 var other = graph[candidate];
                 var d = GetHorizontalDistance(node.pos, other.pos);
-                if (other.walkable && d < LinkReach * gridSize && !Physics.Linecast(node.pos, other.pos, obstacles))
+                if (other.walkable && d < LinkReach * gridSize && !obstacles.Linecast(node.pos, other.pos))
                 {
                     linked.Add(other);
                     costs.Add(d);
