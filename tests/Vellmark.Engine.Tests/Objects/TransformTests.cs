@@ -63,4 +63,73 @@ public sealed class TransformTests
         obj.transform.LookAt(new Vector3(4, 5, 3));
         Near(new Vector3(0.8f, 0, 0.6f), obj.transform.Forward);
     }
+
+    public static TheoryData<string, Vector3, Quaternion, Vector3> RootCases => new()
+    {
+        { "at the origin", Vector3.Zero, Quaternion.Identity, Vector3.One },
+        { "negative zeros", new Vector3(-0f, 2, -0f), Quaternion.Identity, Vector3.One },
+        { "turned and scaled", new Vector3(-3.25f, 0.1f, 1e6f), Rotations.Euler(10, 200, 35), new Vector3(2, -1, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RootCases))]
+    public void A_root_reads_the_same_world_values_as_its_matrix_gives(string name, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var root = new GameObject("Root").transform;
+        root.LocalPosition = position;
+        root.LocalRotation = rotation;
+        root.LocalScale = scale;
+
+        // A child's read rebuilds the root's matrix; the root's own read does not need to.
+        var child = GameObject.Create("Child", root).transform;
+        var throughMatrix = child.parent!.LocalToWorld.Translation;
+
+        // Bit for bit: a negative zero must come out as the matrix has it.
+        Assert.True(Bits(throughMatrix) == Bits(root.Position), name);
+        Assert.Equal(Quaternion.Normalize(rotation), root.Rotation);
+        Assert.Equal(scale, root.LossyScale);
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    private sealed class CountingWatcher : ITransformWatcher
+    {
+        public int Told { get; private set; }
+
+        public void WorldTransformChanged() => Told++;
+    }
+
+    [Fact]
+    public void A_watcher_hears_of_the_first_change_after_each_read_its_parents_changes_included()
+    {
+        var parent = new GameObject("Parent").transform;
+        var child = GameObject.Create("Child", parent).transform;
+        var watcher = new CountingWatcher();
+        child.Watcher = watcher;
+        _ = child.Position;
+
+        parent.Position = new Vector3(1, 0, 0);
+        parent.Position = new Vector3(2, 0, 0);
+        Assert.Equal(1, watcher.Told);
+
+        // Read, then changed twice more: told once again, and the new values are there to read.
+        Near(new Vector3(2, 0, 0), child.Position);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        child.Rotation = Rotations.Euler(0, 90, 0);
+        Assert.Equal(2, watcher.Told);
+        Near(new Vector3(2, 1, 0), child.Position);
+
+        // A root read straight from its local values counts as a read too.
+        var root = new GameObject("Root").transform;
+        var rootWatcher = new CountingWatcher();
+        root.Watcher = rootWatcher;
+        for (var i = 1; i <= 3; i++)
+        {
+            _ = root.Position;
+            root.Position = new Vector3(i, 0, 0);
+            root.Rotation = Rotations.Euler(0, i, 0);
+            Assert.Equal(i, rootWatcher.Told);
+        }
+    }
 }
