@@ -181,11 +181,13 @@ public sealed class UnitIndex
 
     private int Collect(ReadOnlySpan<Entry> cell, Vector3 pos, float range, UnitTower._TargetGroup targetGroup, int found)
     {
+        // Through a span: storing into it needs no check of the element type per store, as the array's does.
+        var units = hits.AsSpan();
         foreach (ref readonly var entry in cell)
         {
             if (Vector3.Distance(pos, entry.Pos) < entry.Radius + range && InGroup(entry.Unit, targetGroup))
             {
-                hits[found] = entry.Unit;
+                units[found] = entry.Unit;
                 hitOrder[found] = entry.Seq;
                 found++;
             }
