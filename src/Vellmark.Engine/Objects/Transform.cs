@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Vellmark.Engine.Objects;
 
@@ -48,6 +49,12 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Writing back the same value (a unit standing still) leaves the world values as they are.
+            if (Same(value, localPosition))
+            {
+                return;
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -58,7 +65,13 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (Same(normalized.AsVector4(), localRotation.AsVector4()))
+            {
+                return;
+            }
+
+            localRotation = normalized;
             MarkDirty();
         }
     }
@@ -268,6 +281,11 @@ public sealed class Transform
         parent = null;
         MarkDirty();
     }
+
+    // Bit for bit, so that a negative zero or a NaN is still written.
+    private static bool Same(Vector3 a, Vector3 b) => Same(new Vector4(a, 0), new Vector4(b, 0));
+
+    private static bool Same(Vector4 a, Vector4 b) => Vector128.AsInt32(a.AsVector128()) == Vector128.AsInt32(b.AsVector128());
 
     private void MarkDirty()
     {
