@@ -9,9 +9,10 @@ namespace Vellmark.Engine.Animation;
 /// set by the game, decide through the transitions which state plays; a new state blends in from the pose the
 /// old one left. Runs after the frame's updates, so it shows what this frame's code asked for. Deactivated (a
 /// pooled copy handed back), it takes off what its additive tracks and tints laid on, forgets pending triggers
-/// and starts again from its default state when it is next active.
+/// and starts again from its default state when it is next active. A simulation object's player derives a type
+/// marked for the fixed steps, so that it advances with the simulation.
 /// </summary>
-public sealed class Animator : Component
+public class Animator : Component
 {
     public List<AnimatorState> states = [];
     public List<AnimatorTransition> transitions = [];

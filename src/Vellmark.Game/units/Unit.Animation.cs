@@ -114,7 +114,7 @@ public abstract partial class Unit
                 return;
             }
 
-            animator = animatorT.gameObject.AddComponent<Animator>();
+            animator = animatorT.gameObject.AddComponent<UnitAnimator>();
             animator.defaultState = controller.defaultState;
             animator.transitions = controller.transitions;
             animator.states = [.. controller.states];

@@ -38,6 +38,7 @@ public sealed class PaceProperties : IDisposable
     [InlineData("Level 2", 9, 8, 3, new[] { 0.1f, 1 / 240f, 0.033f })] // x8 and fast forward on uneven frames
     [InlineData("Level 3", 2, 1, 1, new[] { 0.02f, 0.02f, 2f })] // stalls: the game falls behind, it skips nothing
     [InlineData("Level 1", 4, 8, 3, new[] { 1f / 3 })] // more owed per frame than the steps allowed
+    [InlineData("Level 2", 429, 2, 3, new[] { 7f / 87, 1f / 79 })] // tower clips once played per frame and moved the muzzles shots leave from
     public void A_level_plays_out_the_same_at_this_pace(string level, int seed, int speed, float timeScale, float[] frames) =>
         Assert.Equal(Reference(level, seed), Paced(level, seed, speed, timeScale, frames));
 
