@@ -84,6 +84,34 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         Assert.True(crossed.Count == 0, $"the message at {message} covers {string.Join(", ", crossed)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_boost_button_stays_clear_of_a_full_row_of_ability_buttons_and_the_time_buttons(int width, int height)
+    {
+        // Every shipped ability, so the bar is as full as a late level makes it.
+        Screen.SetSize(width, height);
+        File.Copy(System.IO.Path.Combine(ContentPaths.Root, "DB", "AbilityDB.json"), System.IO.Path.Combine(ContentStore.Shared.Root, "DB", "AbilityDB.json"), true);
+        AbilityDB.Unload();
+        StartLevel(scene: "Level 8");
+        var hud = Place("HUD");
+        var abilities = Place("AbilityButtons");
+        Place("BuildButtons");
+
+        var drawn = new List<UIElement>();
+        UIDrawList.Collect(drawn);
+        var boostButton = hud.transform.Find("Boost Button")!;
+        var boost = drawn.Single(e => e.Graphic.gameObject == boostButton.gameObject).ScreenRect;
+        var shownAbilities = drawn.Count(e => e.Graphic.transform.IsChildOf(abilities.transform) && e.Graphic.GetComponent<Button>() != null);
+        Assert.True(shownAbilities >= 5, $"{shownAbilities} ability buttons shown");
+        Assert.True(boost.xMin >= 0 && boost.xMax <= Screen.width && boost.yMin >= 0, $"boost at {boost}");
+        var crossed = drawn
+            .Where(e => !e.Graphic.transform.IsChildOf(boostButton) && e.Alpha > 0 && Overlap(e.ScreenRect, boost))
+            .Select(e => e.Graphic.gameObject.name)
+            .ToList();
+        Assert.True(crossed.Count == 0, $"the boost button at {boost} covers {string.Join(", ", crossed)}");
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
