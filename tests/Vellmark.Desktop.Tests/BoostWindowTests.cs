@@ -19,8 +19,8 @@ public sealed class BoostWindowTests : IDisposable
 
         await using var game = await GameWindow.Start(["--scene", "HudSandbox", "--video-outcome", "finished"]);
         await game.WaitForLog("boost offer open");
-        // The boost button sits under the time buttons in the top-right corner: x 1080..1268, y 80..124.
-        await game.ClickAt(1174, 102);
+        // The boost button sits left of the time buttons in the top row: x 824..1012, y 12..72.
+        await game.ClickAt(918, 42);
         await game.WaitForLog("boost overlay shown");
         await game.Screenshot(overlay);
         // The overlay's video button: left of the middle, in the lower part of its 560 x 300 panel.
@@ -39,9 +39,9 @@ public sealed class BoostWindowTests : IDisposable
         // With a boost running the button (purple #7a4fc2) reads the time left in white: "09:59" or so.
         var light = 0;
         var shot = Picture.Load(boosted);
-        for (var x = 1080; x < 1268; x++)
+        for (var x = 824; x < 1012; x++)
         {
-            for (var y = 80; y < 124; y++)
+            for (var y = 12; y < 72; y++)
             {
                 var c = shot[x, y];
                 light += c.R > 200 && c.G > 200 && c.B > 200 ? 1 : 0;
