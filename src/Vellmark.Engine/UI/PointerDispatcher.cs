@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vellmark.Engine.Input;
 using Vellmark.Engine.Objects;
+using Vellmark.Engine.Timing;
 
 namespace Vellmark.Engine.UI;
 
@@ -17,6 +18,11 @@ internal sealed class PointerDispatcher
     private Vector2 pressPosition;
     private Vector2 lastPosition;
 
+    // The frame whose interface events went to a graphic under the pointer (−1 for none) and where the pointer
+    // was. A button may close its panel when pressed; the press is still the interface's for the rest of that frame.
+    private int caughtFrame = -1;
+    private Vector2 caughtPosition;
+
     public PointerDispatcher(World world)
     {
         this.world = world;
@@ -32,7 +38,10 @@ internal sealed class PointerDispatcher
 
         elements.Clear();
         UIDrawList.Collect(elements);
-        var target = HandlerOf(UIInput.Raycast(elements, position));
+        var hit = UIInput.Raycast(elements, position);
+        caughtFrame = hit != null ? Time.frameCount : -1;
+        caughtPosition = position;
+        var target = HandlerOf(hit);
         if (target != hovered)
         {
             Send(hovered, new(position, pressPosition, delta), static (t, e) => t.OnPointerExit(e), "OnPointerExit");
@@ -62,6 +71,9 @@ internal sealed class PointerDispatcher
             }
         }
     }
+
+    /// <summary>A pointer at <paramref name="position"/> was over the interface when this frame's interface events were sent.</summary>
+    public bool CaughtThisFrame(Vector2 position) => caughtFrame == Time.frameCount && caughtPosition == position;
 
     /// <summary>The nearest object from the graphic's up that carries an enabled pointer target.</summary>
     internal static GameObject? HandlerOf(Graphic? hit)

@@ -5,7 +5,11 @@ namespace Vellmark.Engine.UI;
 /// <summary>Pointer questions about the interface, for code that handles the pointer on the map.</summary>
 public static class UIInput
 {
-    /// <summary>The primary pointer is over an interface graphic that blocks it, so a press there belongs to the interface.</summary>
+    /// <summary>
+    /// The primary pointer is over an interface graphic that blocks it, so a press there belongs to the interface;
+    /// so it stays for the whole frame once the frame's interface events went to a graphic under it, even when
+    /// the button pressed closed its panel (a pie over the map) before the map asks.
+    /// </summary>
     public static bool IsPointerOverUI() => IsPointerOverUI(-1);
 
     /// <summary>As <see cref="IsPointerOverUI()"/> for pointer <paramref name="pointerId"/>: −1 the mouse, 0 and up a touch by index.</summary>
@@ -14,11 +18,14 @@ public static class UIInput
         var input = Input.Input.Source;
         if (pointerId < 0)
         {
-            return Raycast(input.PointerPosition) != null;
+            return IsOverUI(input.PointerPosition);
         }
 
-        return pointerId < input.TouchCount && Raycast(input.GetTouch(pointerId).position) != null;
+        return pointerId < input.TouchCount && IsOverUI(input.GetTouch(pointerId).position);
     }
+
+    private static bool IsOverUI(Vector2 position) =>
+        World.Current.Services.Get<PointerDispatcher>()?.CaughtThisFrame(position) == true || Raycast(position) != null;
 
     /// <summary>The top-most graphic at <paramref name="screenPoint"/> that catches the pointer, or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint)

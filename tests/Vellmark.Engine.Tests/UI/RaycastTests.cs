@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vellmark.Engine.Input;
+using Vellmark.Engine.Objects;
 using Vellmark.Engine.UI;
 
 namespace Vellmark.Engine.Tests.UI;
@@ -66,6 +68,22 @@ public sealed class RaycastTests
         Assert.Equal(over, UIInput.IsPointerOverUI(-1));
         Assert.False(UIInput.IsPointerOverUI(0)); // the finger rests on empty screen
         Assert.False(UIInput.IsPointerOverUI(1)); // there is no second finger
+    }
+
+    [Fact]
+    public void A_press_stays_the_interfaces_for_its_frame_when_the_pressed_graphic_closes_itself()
+    {
+        var popup = front.transform.Find("Popup")!.gameObject;
+        popup.AddComponent<PointerEvents>().onDown += _ => popup.SetActive(false);
+        var seen = new List<bool>();
+        new GameObject("Map").AddComponent<ActionOnUpdate>().action = () => seen.Add(UIInput.IsPointerOverUI());
+
+        scene.Input.Press(PointerButton.Primary, new Vector2(450, 10)).NextFrame().Release(PointerButton.Primary);
+        scene.Frame();
+        scene.Frame();
+
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal([true, false], seen);
     }
 
     [Fact]

@@ -83,6 +83,22 @@ public sealed class PointAndBuildTests : InputFixture
     }
 
     [Fact]
+    public void A_press_on_a_pie_button_over_the_platform_builds_and_does_not_reach_the_node_under_it()
+    {
+        // Opened at the corner of PB nearest PC, one of the buttons lands on PC.
+        Control.usePieMenuForBuild = true;
+        TapNode(PB, 2);
+        var over = Bar.buildButtons.Where(static b => b.Shown).Select(static b => CentreOf(b.RootObj))
+            .First(static c => TowerManager.GetSelectInfo(c, -1, 1).HasValidPoint());
+
+        Tap(over);
+
+        Assert.Single(TowerManager.GetActiveTowerList());
+        Assert.False(UIBuildButton.IsOpen());
+        Assert.Null(SelectControl.GetSelectedUnit());
+    }
+
+    [Fact]
     public void A_press_on_a_tower_selects_it_and_opens_the_panel_instead_of_the_bar()
     {
         var gun = Place(Gun, PB, 4);
