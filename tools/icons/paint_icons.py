@@ -431,6 +431,58 @@ def commander(c):
     c.fill(box(32, 45, 6, 1.2), '#7a4a36')
 
 
+# ---- creep marks: white shapes for the colour-blind palette, tinted with the creep's colour where listed ------
+
+MARK = '#ffffff'
+
+
+def mark_cone(c):
+    c.shape(polygon([(32, 10), (54, 52), (10, 52)]), MARK)
+
+
+def mark_cone_down(c):
+    c.shape(polygon([(10, 12), (54, 12), (32, 54)]), MARK)
+
+
+def mark_cube(c):
+    c.shape(box(32, 32, 19, 19, round_=2), MARK)
+
+
+def mark_sphere(c):
+    c.shape(circle(32, 32, 20), MARK)
+
+
+def mark_two_dots(c):
+    c.shape(union(circle(19, 32, 11), circle(45, 32, 11)), MARK)
+
+
+def mark_three_dots(c):
+    c.shape(union(circle(32, 12, 8), circle(32, 32, 8), circle(32, 52, 8)), MARK)
+
+
+def mark_cross(c):
+    # Upright, the cross-bar above the middle, as the mark stands on the creep.
+    c.shape(union(box(32, 34, 5, 22), box(32, 24, 20, 5)), MARK)
+
+
+def mark_x(c):
+    # Flat arms seen from the slanting camera: a cross turned on its side.
+    c.shape(union(box(32, 32, 24, 5, angle=math.pi / 4), box(32, 32, 24, 5, angle=-math.pi / 4)), MARK)
+
+
+def mark_bar(c):
+    c.shape(box(32, 32, 24, 6), MARK)
+
+
+def mark_pillar(c):
+    c.shape(box(32, 32, 6, 24), MARK)
+
+
+def mark_disc(c):
+    # A flat disc seen from the slanting camera: a wide ellipse.
+    c.shape(lambda x, y: (math.hypot((x - 32) / 24, (y - 32) / 10) - 1) * 10, MARK)
+
+
 ICONS = {
     'hand-down': hand_down, 'hand-up': hand_up, 'commander': commander,
     'lock': menu_lock, 'play': menu_play,
@@ -445,6 +497,9 @@ ICONS = {
     'perk-income': perk_income, 'perk-bounty': perk_bounty, 'perk-battery': perk_battery, 'perk-shell': perk_shell,
     'perk-range': perk_range, 'perk-shock': perk_shock, 'perk-reload': perk_reload, 'perk-cost': perk_cost,
     'perk-stun': perk_stun,
+    'mark-cone': mark_cone, 'mark-cone-down': mark_cone_down, 'mark-cube': mark_cube, 'mark-sphere': mark_sphere,
+    'mark-two-dots': mark_two_dots, 'mark-three-dots': mark_three_dots, 'mark-cross': mark_cross, 'mark-x': mark_x,
+    'mark-bar': mark_bar, 'mark-pillar': mark_pillar, 'mark-disc': mark_disc,
 }
 
 

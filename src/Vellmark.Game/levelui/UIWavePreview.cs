@@ -121,13 +121,28 @@ public class UIWavePreview : Component
         }
     }
 
-    // Creeps without a picture show the colour of their body.
+    /// <summary>
+    /// What a row shows for its kind: the creep's own picture; without one, the colour of its body, drawn in the
+    /// shape of its mark while the colour-blind palette is on, so kinds differ by more than colour.
+    /// </summary>
+    public static (Sprite? sprite, Color color) Swatch(WavePreviewRow row, bool colourBlind)
+    {
+        if (row.icon != null)
+        {
+            return (row.icon, Color.White);
+        }
+
+        var body = row.template.GetComponentInChildren<MeshRenderer>()?.color ?? Color.White;
+        return (colourBlind ? row.template.GetComponent<ColourBlindParts>()?.markIcon : null, body);
+    }
+
     private static void ShowIcon(UIObject item, WavePreviewRow row)
     {
-        item.SetIcon(row.icon);
+        var (sprite, color) = Swatch(row, ColourBlindPalette.On);
+        item.SetIcon(sprite);
         if (item.imgMain != null)
         {
-            item.imgMain.color = row.icon != null ? Color.White : row.template.GetComponentInChildren<MeshRenderer>()?.color ?? Color.White;
+            item.imgMain.color = color;
         }
     }
 

@@ -10,6 +10,9 @@ public class ColourBlindParts : Component
 {
     public List<GameObject> marks = [];
 
+    /// <summary>The marks drawn flat, white on clear, for where the kind is listed rather than seen (the wave preview tints it with the body's colour).</summary>
+    public Sprite? markIcon;
+
     public override void OnEnable()
     {
         var on = ColourBlindPalette.On;

@@ -48,6 +48,28 @@ public sealed class WavePreviewTests : IDisposable
         Assert.Equal([25f, 0f], preview.clearReward);
     }
 
+    /// <summary>Every shipped creep kind as a preview row shows it: differing in shape, not only colour, once the palette is on.</summary>
+    [Fact]
+    public void With_the_colour_blind_palette_every_shipped_creep_kind_has_a_swatch_of_its_own_shape()
+    {
+        var shipped = new ContentStore(ContentPaths.Root);
+        var creeps = Directory.GetFiles(System.IO.Path.Combine(ContentPaths.Root, "prefabs", "creeps"), "*.json")
+            .Select(f => shipped.LoadTemplate("prefabs/creeps/" + System.IO.Path.GetFileNameWithoutExtension(f)).GetComponent<UnitCreep>()!)
+            .Select(c => new WavePreviewRow(c, c.name, c.icon, 1, 1, 0, "", [], false, []))
+            .ToList();
+        Assert.True(creeps.Count > 1);
+
+        var plain = creeps.Select(r => UIWavePreview.Swatch(r, colourBlind: false)).ToList();
+        var marked = creeps.Select(r => UIWavePreview.Swatch(r, colourBlind: true)).ToList();
+
+        // Off: a plain square of the body's colour unless the creep has its own picture; on: the same colour, shaped.
+        Assert.All(creeps.Zip(plain), p => Assert.Equal(p.First.icon, p.Second.sprite));
+        Assert.Equal(plain.Select(static s => s.color), marked.Select(static s => s.color));
+        Assert.All(creeps.Zip(marked), p => Assert.True(p.Second.sprite != null, p.First.name + " has no shape of its own"));
+        var shapes = marked.Select(static s => s.sprite!.path).ToList();
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+    }
+
     [Fact]
     public void After_the_final_wave_has_started_nothing_is_previewed()
     {
