@@ -52,9 +52,10 @@ internal sealed class FieldCopier
 
     /// <summary>A deep copy of a data record (used for records held outside components too).</summary>
     public static T CloneRecord<T>(T record) where T : class =>
-        (T)CloneRecordOf(record, typeof(T), emptyMap, 0)!;
+        (T)CloneRecordOf(record, typeof(T), EmptyMap, 0)!;
 
-    private static readonly IReadOnlyDictionary<object, object> emptyMap = new Dictionary<object, object>();
+    /// <summary>No copied tree: every reference is kept as it is.</summary>
+    public static readonly IReadOnlyDictionary<object, object> EmptyMap = new Dictionary<object, object>();
 
     // target.f = source.f for shared values, target.f = (F)copyOfF(source.f, map, depth) for the rest.
     private static Action<object, object, IReadOnlyDictionary<object, object>, int> CompileCopy(Type type, IEnumerable<FieldInfo> fields)

@@ -95,6 +95,17 @@ public sealed class GameObject
     /// <summary>Adds a component; on a live active object it is woken and enabled at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Adds a component of <paramref name="original"/>'s type with a copy of its authored fields (lists and records
+    /// deep-copied, references to objects and assets kept): one part of a model carried over to another object.
+    /// </summary>
+    public Component AddComponentCopy(Component original)
+    {
+        var twin = (Component)Activator.CreateInstance(original.GetType())!;
+        FieldCopier.For(original.GetType()).Copy(original, twin, FieldCopier.EmptyMap);
+        return AddComponent(twin);
+    }
+
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)

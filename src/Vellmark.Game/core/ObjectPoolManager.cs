@@ -152,6 +152,9 @@ public class ObjectPoolManager : Component
         return Manager.NewPool(obj, count);
     }
 
+    /// <summary>The template <paramref name="copy"/> was made from; none for an object no pool made.</summary>
+    public static GameObject? TemplateOf(GameObject copy) => instance?.EntryOf(copy)?.Pool.prefab;
+
     /// <summary>Destroys every copy of every pool and starts again with no pools.</summary>
     public static void ClearAll()
     {

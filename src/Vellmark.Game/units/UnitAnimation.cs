@@ -26,6 +26,12 @@ public sealed class UnitAnimation : Component
     public AnimatorState? clipConstruct;
     public AnimatorState? clipDeconstruct;
 
+    /// <summary>
+    /// Played by what is left of a destroyed creep (<see cref="CreepRemains"/>), not by the creep: the creep leaves
+    /// play and goes back to its pool at once, while a copy of its model sinks where it fell.
+    /// </summary>
+    public AnimatorState? clipRemains;
+
     /// <summary>Seconds from the start of the attack clip to the shot.</summary>
     public float animationAttackDelay;
 
@@ -48,6 +54,8 @@ public sealed class UnitAnimation : Component
     public AnimatorState? Construct => clipConstruct ?? basedOn?.Construct;
 
     public AnimatorState? Deconstruct => clipDeconstruct ?? basedOn?.Deconstruct;
+
+    public AnimatorState? Remains => clipRemains ?? basedOn?.Remains;
 
     public float AttackDelay => animationAttackDelay > 0 ? animationAttackDelay : basedOn?.AttackDelay ?? 0;
 }

@@ -57,6 +57,12 @@ public partial class UnitCreep
         {
             effectDestroyed.Spawn(transform.Position, transform.Rotation);
             ISoundCues.Current?.PlaySound(destroyedClip, transform.Position);
+
+            // What is left of it sinks where it fell, while the creep itself leaves at once (below).
+            if (animationSet?.Remains is { } remains)
+            {
+                CreepRemains.Show(this, remains);
+            }
         }
 
         ReleaseSupportLinks();

@@ -22,8 +22,17 @@ public partial class UnitCreep
         wpIdx = Math.Max(0, wpIndex);
         reverse = rr;
         subWpIdx = Math.Max(0, subWpIndex);
-        prevPathList = prevP ?? [];
-        altPath = [];
+        // Its own list, kept from one spawn of this pooled copy to the next: the paths handed over are copied in.
+        if (prevP != prevPathList)
+        {
+            prevPathList.Clear();
+            if (prevP != null)
+            {
+                prevPathList.AddRange(prevP);
+            }
+        }
+
+        altPath = noAltPath;
         path = p;
         p.OnCreepEnter(this);
 
@@ -124,7 +133,7 @@ public partial class UnitCreep
             }
         }
 
-        altPath = [];
+        altPath = noAltPath;
     }
 
     /// <summary>The way ahead is cut: walk back, keeping to the same side of the path relative to the new direction.</summary>

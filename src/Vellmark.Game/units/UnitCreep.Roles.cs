@@ -156,7 +156,7 @@ public partial class UnitCreep
             child.SetRscGainOnDestroy([.. orRsc]);
         }
 
-        child.Init(waveIdx, path, wpIdx, subWpIdx, false, reverse, [.. prevPathList], subPath);
+        child.Init(waveIdx, path, wpIdx, subWpIdx, false, reverse, prevPathList, subPath);
         SpawnManager.SubUnitSpawned(child);
     }
 }

@@ -108,8 +108,11 @@ public partial class UnitCreep : Unit, IPathCreep
     /// <summary>The support creeps buffing this creep.</summary>
     [NonSerialized] public List<UnitCreep> supportSrcList = [];
 
-    /// <summary>An alternate route across the current platform section, set by the path system.</summary>
-    [NonSerialized] public List<Vector3> altPath = [];
+    /// <summary>An alternate route across the current platform section, set by the path system; empty for none.</summary>
+    [NonSerialized] public List<Vector3> altPath = noAltPath;
+
+    // "No alternate route": the path system's lists are stored, never changed, so every creep shares this one.
+    private static readonly List<Vector3> noAltPath = [];
 
     /// <summary>Walking its path backwards (the way ahead is cut).</summary>
     public bool reverse;

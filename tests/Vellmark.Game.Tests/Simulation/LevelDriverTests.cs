@@ -62,6 +62,32 @@ public sealed class LevelDriverTests : IDisposable
         Assert.True(reached[0] >= 2 && reached[0] < reached[1] && reached[1] < reached[2], string.Join(", ", reached));
     }
 
+    /// <summary>The remains only show: the creep they copy is back in its pool at once, as it would be without them.</summary>
+    [Fact]
+    public void A_seeded_level_ends_the_same_with_and_without_creep_remains()
+    {
+        var set = Resources.Load<UnitAnimation>("animations/Creep")!;
+        var sink = set.clipRemains!;
+        var mostShown = 0;
+        var with = LevelDriver.Run("Level 12", 5, Script("Level 12 defended"), afterFrame: _ => mostShown = Math.Max(mostShown, RemainsShown())).ToJson();
+        string without;
+        try
+        {
+            set.clipRemains = null;
+            without = LevelDriver.Run("Level 12", 5, Script("Level 12 defended"), afterFrame: _ => Assert.Equal(0, RemainsShown())).ToJson();
+        }
+        finally
+        {
+            set.clipRemains = sink;
+        }
+
+        Assert.True(mostShown > 3, $"at most {mostShown} remains shown at once");
+        Assert.Equal(without, with);
+    }
+
+    private static int RemainsShown() =>
+        ObjectPoolManager.instance?.poolList.Where(p => p.prefab.GetComponent<CreepRemains>() != null).Sum(p => p.activeList.Count) ?? 0;
+
     [Fact]
     public void The_same_seed_and_script_give_the_same_result_every_run()
     {
