@@ -9,14 +9,19 @@ namespace Vellmark.Game.Tests.Creeps;
 /// </summary>
 public sealed class CreepRemainsTests : IDisposable
 {
-    private readonly WaveLevel level = new();
-
-    public void Dispose() => level.Dispose();
+    public void Dispose() => World.Reset();
 
     [Fact]
     public void A_destroyed_creep_returns_at_once_while_a_copy_of_its_model_sinks_where_it_fell_and_is_handed_back_for_the_next()
     {
-        var (template, path) = SinkingCreep();
+        using var level = new WaveLevel();
+        var path = level.Line("P", 0, 0, 20, 0);
+        level.Start(_ => { });
+        var set = TestClips.Set(s => s.clipRemains = TestClips.Sink(0.6f));
+        var template = WaveLevel.Creep("C", speed: 1, setup: c => c.animationSet = set);
+        GameObject.CreateTemplate("Body", template.transform).AddComponent<MeshRenderer>().color = Color.Red;
+        GameObject.CreateTemplate("Mark", template.transform).AddComponent<MeshRenderer>();
+        ObjectPoolManager.New(template.gameObject, 1);
         var creep = WaveLevel.Put(template, path);
         level.World.RunFrames(5);
         var mark = creep.transform.Find("Mark")!.gameObject;
@@ -61,19 +66,24 @@ public sealed class CreepRemainsTests : IDisposable
     }
 
     [Fact]
-    public void Deaths_allocate_nothing_once_the_remains_pool_has_grown()
+    public void Remains_allocate_nothing_per_death_once_their_pool_has_grown()
     {
-        var (template, path) = SinkingCreep();
-        var clip = template.animationSet!.Remains!;
-        var creep = WaveLevel.Put(template, path);
+        var world = World.Reset();
+        world.RethrowCallbackExceptions = true;
+        var template = GameObject.CreateTemplate("C");
+        template.AddComponent<UnitCreep>();
+        template.AddComponent<MeshRenderer>();
+        GameObject.CreateTemplate("Turret", template.transform).AddComponent<MeshRenderer>();
+        var creep = ObjectPoolManager.Spawn(template, new Vector3(1, 0, 2), Quaternion.Identity)!.GetComponent<UnitCreep>()!;
+        var sink = TestClips.Sink(0.6f);
 
-        // Three remains at a time at most: one every 0.2 s, each sinking for 0.6 s.
+        // A death every 0.2 s, each sinking for 0.6 s: three or four remains at a time.
         void Deaths(int count)
         {
             for (var i = 0; i < count; i++)
             {
-                CreepRemains.Show(creep, clip);
-                level.World.RunFrames(10);
+                CreepRemains.Show(creep, sink);
+                world.RunFrames(10);
             }
         }
 
@@ -86,20 +96,7 @@ public sealed class CreepRemainsTests : IDisposable
         Assert.InRange(Pool().GetTotalObjectCount(), 3, 4);
     }
 
-    private (UnitCreep Template, Path Path) SinkingCreep()
-    {
-        var path = level.Line("P", 0, 0, 20, 0);
-        level.Start(_ => { });
-        var set = TestClips.Set(s => s.clipRemains = TestClips.Sink(0.6f));
-        var template = WaveLevel.Creep("C", speed: 0.5f, setup: c => c.animationSet = set);
-        GameObject.CreateTemplate("Body", template.transform).AddComponent<MeshRenderer>().color = Color.Red;
-        GameObject.CreateTemplate("Mark", template.transform).AddComponent<MeshRenderer>();
-        ObjectPoolManager.New(template.gameObject, 1);
-        return (template, path);
-    }
-
     private static Pool Pool() => ObjectPoolManager.instance!.poolList.Single(p => p.prefab.GetComponent<CreepRemains>() != null);
 
-    private static IEnumerable<GameObject> Shown() =>
-        ObjectPoolManager.instance?.poolList.Where(p => p.prefab.GetComponent<CreepRemains>() != null).SelectMany(p => p.activeList) ?? [];
+    private static IEnumerable<GameObject> Shown() => Pool().activeList;
 }
