@@ -3,8 +3,8 @@ using Vellmark.Engine.Animation;
 namespace Vellmark.Game.Units;
 
 /// <summary>
-/// What is left on the map of a destroyed creep: a copy of its model alone (meshes, sprites, shadow; no unit, no
-/// collider), posed as the creep stood when it fell, that plays its set's remains clip and then goes back to a
+/// What is left on the map of a destroyed creep: a copy of its model alone (meshes and sprites; no unit, no
+/// collider, no shadow), posed as the creep stood when it fell, that plays its set's remains clip and then goes back to a
 /// pool of its own. The creep leaves play and returns to its pool at once, so play never waits for the clip and
 /// the creep pools hand out the same copies in the same order whether or not remains are shown.
 /// </summary>

@@ -4,7 +4,7 @@ namespace Vellmark.Game.Units;
 
 /// <summary>
 /// The level's remains templates, one per creep template, made at the first death of that kind: the creep's tree
-/// of objects with only what draws it, and an animation player whose one state is the remains clip.
+/// of objects with only its meshes and pictures, and an animation player whose one state is the remains clip.
 /// </summary>
 public sealed class CreepRemainsTemplates
 {
@@ -36,7 +36,8 @@ public sealed class CreepRemainsTemplates
         part.SetActive(source.ActiveSelf);
         foreach (var component in source.Components)
         {
-            if (component is MeshRenderer or SpriteRenderer or BlobShadow)
+            // No shadow: it would stay on the ground after the body has sunk.
+            if (component is MeshRenderer or SpriteRenderer)
             {
                 part.AddComponentCopy(component);
             }
