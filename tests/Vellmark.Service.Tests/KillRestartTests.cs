@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 using Vellmark.Service.Storage;
 
@@ -52,9 +53,10 @@ public sealed class KillRestartTests(Xunit.Abstractions.ITestOutputHelper output
                     quarter.TrySetResult();
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or SocketException)
             {
-                // Cut off by the kill.
+                // Cut off by the kill. A connection being opened as the process dies can fail with the socket's own
+                // error, unwrapped.
             }
         })).ToArray();
         await quarter.Task.WaitAsync(TimeSpan.FromSeconds(30));
