@@ -6,7 +6,8 @@ namespace Vellmark.Game.LevelUI;
 /// <summary>
 /// Popup messages from the hub: each takes a free label, pops in, stays about 2.6 s and fades out, in real
 /// time. Several show at once; more labels are copied when all are in use. The panel is always shown and never
-/// takes the pointer; its canvas sits above every other panel.
+/// takes the pointer; its canvas sits above every other panel. A label's own image is its backing: the label is
+/// fitted to its text, so the backing hugs the words and keeps them readable over light and dark ground alike.
 /// </summary>
 public class UIMessage : UIScreen
 {
@@ -19,6 +20,12 @@ public class UIMessage : UIScreen
 
     /// <summary>The template label, with a canvas group for its fade.</summary>
     public Text? messageObj;
+
+    /// <summary>Room around the words inside a label's backing, in reference pixels.</summary>
+    public Vector2 padding = new(18, 7);
+
+    /// <summary>The widest a label grows; longer texts wrap. 0 takes the template's authored width.</summary>
+    public float maxWidth;
 
     [NonSerialized] public List<Text> msgList = [];
 
@@ -36,6 +43,11 @@ public class UIMessage : UIScreen
         if (messageObj == null)
         {
             return;
+        }
+
+        if (maxWidth <= 0 && messageObj.GetComponent<RectTransform>() is { } template)
+        {
+            maxWidth = template.sizeDelta.X;
         }
 
         msgList.Add(messageObj);
@@ -61,8 +73,28 @@ public class UIMessage : UIScreen
     {
         var item = msgList.Find(static m => !m.gameObject.ActiveSelf) ?? AddItem();
         item.text = msg;
+        Fit(item);
         item.gameObject.SetActive(true);
         StartCoroutine(Pop(item));
+    }
+
+    /// <summary>Sizes the label to its wrapped lines plus <see cref="padding"/>, no wider than <see cref="maxWidth"/>.</summary>
+    private void Fit(Text item)
+    {
+        if (item.GetComponent<RectTransform>() is not { } rect || maxWidth <= 0)
+        {
+            return;
+        }
+
+        var lines = item.Arrange(new Rect(0, 0, maxWidth - (2 * padding.X), 1000), 1);
+        var widest = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            widest = Math.Max(widest, lines[i].width);
+        }
+
+        var height = lines.Count * item.fontSize * item.lineSpacing;
+        rect.sizeDelta = new Vector2(Math.Min(maxWidth, widest + (2 * padding.X)), height + (2 * padding.Y));
     }
 
     private Text AddItem()

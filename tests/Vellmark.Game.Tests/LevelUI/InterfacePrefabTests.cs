@@ -75,13 +75,43 @@ public sealed class InterfacePrefabTests : LevelUIFixture
 
         var drawn = new List<UIElement>();
         UIDrawList.Collect(drawn);
-        var message = drawn.Single(e => e.Graphic is Text { text: line }).ScreenRect;
+        var label = drawn.Single(e => e.Graphic is Text { text: line });
+        var message = label.ScreenRect;
         Assert.True(message.yMin >= 0 && message.yMax <= Screen.height && message.xMin >= 0 && message.xMax <= Screen.width, $"message at {message}");
         var crossed = drawn
-            .Where(e => e.Graphic is not Text { text: line } && e.Alpha > 0 && Overlap(e.ScreenRect, message))
+            .Where(e => e.Graphic.gameObject != label.Graphic.gameObject && e.Alpha > 0 && Overlap(e.ScreenRect, message))
             .Select(e => e.Graphic.gameObject.name)
             .ToList();
         Assert.True(crossed.Count == 0, $"the message at {message} covers {string.Join(", ", crossed)}");
+    }
+
+    [Fact]
+    public void A_message_sits_on_a_backing_fitted_to_its_words()
+    {
+        StartLevel(scene: "Level 2");
+        Place("Messages");
+        const string longLine = "New threat: Hornets fly straight over the map. Mortars, shockwaves and mines cannot touch them.";
+        Fortix.PopupMessage("Insufficient Resource");
+        Fortix.PopupMessage(longLine);
+        Settle();
+
+        var drawn = new List<UIElement>();
+        UIDrawList.Collect(drawn);
+        Rect BackingOf(string text)
+        {
+            var label = drawn.Single(e => e.Graphic is Text t && t.text == text);
+            var backing = drawn.Single(e => e.Graphic is Image && e.Graphic.gameObject == label.Graphic.gameObject).ScreenRect;
+            var lines = ((Text)label.Graphic).Arrange(label.ScreenRect, label.PixelsPerUnit);
+            Assert.All(lines, l => Assert.True(
+                l.position.X >= backing.xMin && l.position.X + l.width <= backing.xMax && l.position.Y >= backing.yMin && l.position.Y <= backing.yMax,
+                $"'{l.text}' at {l.position} (width {l.width}) outside its backing {backing}"));
+            return backing;
+        }
+
+        var shortOne = BackingOf("Insufficient Resource");
+        var longOne = BackingOf(longLine);
+        Assert.True(shortOne.width < longOne.width / 2, $"a short message's backing {shortOne} is nearly as wide as a long one's {longOne}");
+        Assert.True(longOne.height > shortOne.height, $"the wrapped message's backing {longOne} is no taller than the one-line one {shortOne}");
     }
 
     [Theory]
