@@ -93,8 +93,19 @@ public sealed class LevelButtonActionHandler : Component
         UI.SetText(unlockedText, TranslationController.Translate(IsOpen ? "unlocked_text" : "unlock_text"));
     }
 
-    private static string DescriptionOf(string scene)
+    /// <summary>
+    /// The level's description in the player's language; the text written in the level's own briefing when the
+    /// translation tables have none.
+    /// </summary>
+    public static string DescriptionOf(string scene)
     {
+        var key = DescriptionKey(scene);
+        var translated = TranslationController.Translate(key);
+        if (translated != key)
+        {
+            return translated;
+        }
+
         if (World.Current.Scenes.ContentSource is not ContentStore content)
         {
             return "";
@@ -126,6 +137,9 @@ public sealed class LevelButtonActionHandler : Component
         SceneLoader.LoadScene(level);
         UndestroyAble.Analytics("Start Level", level, "user");
     }
+
+    /// <summary>The translation key of a level's description: "level_3_description" for "Level 3".</summary>
+    public static string DescriptionKey(string scene) => scene.ToLowerInvariant().Replace(' ', '_') + "_description";
 
     /// <summary>The scene of level <paramref name="lvlID"/>: "Level 3" for 3.</summary>
     public static string SceneOf(int lvlID) => "Level " + lvlID.ToString(CultureInfo.InvariantCulture);

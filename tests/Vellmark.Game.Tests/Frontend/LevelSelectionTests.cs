@@ -38,6 +38,32 @@ public sealed class LevelSelectionTests : MenuFixture
         Assert.Equal((176f, 216f), (rects[1].width, rects[1].height)); // the first one pulses
     }
 
+    [Theory]
+    [InlineData("_de")]
+    [InlineData("_pt")]
+    [InlineData("_ru")]
+    [InlineData("_uk")]
+    [InlineData("_en")]
+    public void The_descriptions_follow_the_chosen_language_and_the_english_ones_are_the_briefings_own(string language)
+    {
+        GameSettings.Language = language;
+        OpenMenu();
+
+        var shipped = ShippedTranslations.Load(ContentStore.Shared.Root);
+        foreach (var scene in Enumerable.Range(1, 12).Select(LevelButtonActionHandler.SceneOf).Append("Endless"))
+        {
+            var key = LevelButtonActionHandler.DescriptionKey(scene);
+            Assert.True(shipped.TryGetValue(key + language, out var text) && text.Length > 10, $"no {language} text for {key}");
+            Assert.Equal(text, LevelButtonActionHandler.DescriptionOf(scene));
+            if (language == "_en")
+            {
+                Assert.Equal(ContentStore.Shared.LevelDescription(scene), text);
+            }
+        }
+
+        Assert.Equal(shipped["level_4_description" + language], Buttons[3].descriptionText!.text);
+    }
+
     [Fact]
     public void Levels_up_to_the_first_unwon_are_open_with_their_best_ratings_and_the_newest_pulses()
     {
