@@ -22,8 +22,21 @@ public static class UI
         }
 
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * GetScaleFactor()) + offset;
+        // The item's own canvas knows its scale: one may hold the player's interface scale down to fit its layout.
+        var perScreenPixel = RootCanvas(rect.transform)?.ReferencePixelsPerScreenPixel ?? GetScaleFactor();
+        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * perScreenPixel) + offset;
         return true;
+    }
+
+    private static Canvas? RootCanvas(Transform t)
+    {
+        Canvas? root = null;
+        for (var at = t; at != null; at = at.parent)
+        {
+            root = at.gameObject.GetComponent<Canvas>() ?? root;
+        }
+
+        return root;
     }
 
     /// <summary>A copy of an interface object under the same parent, at its local position plus <paramref name="offset"/>.</summary>

@@ -142,6 +142,46 @@ public sealed class InterfacePrefabTests : LevelUIFixture
         Assert.True(crossed.Count == 0, $"the boost button at {boost} covers {string.Join(", ", crossed)}");
     }
 
+    public static TheoryData<int, int, int> ScalesAndScreens()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var percent in new[] { 75, 100, 125, 150, 175, 200 })
+        {
+            data.Add(percent, 1280, 720);
+            data.Add(percent, 1024, 600);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScalesAndScreens))]
+    public void The_top_row_the_wave_preview_and_the_ability_buttons_stay_apart_and_on_screen_at_every_interface_scale(int percent, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        InterfaceScale.Set(percent / 100f);
+        File.Copy(System.IO.Path.Combine(ContentPaths.Root, "DB", "AbilityDB.json"), System.IO.Path.Combine(ContentStore.Shared.Root, "DB", "AbilityDB.json"), true);
+        AbilityDB.Unload();
+        StartLevel(scene: "Level 8");
+        var hud = Place("HUD");
+        var abilities = Place("AbilityButtons");
+
+        var drawn = new List<UIElement>();
+        UIDrawList.Collect(drawn);
+        // Where each block sits, drawn or not: this level has no wave for the preview to show.
+        var scale = hud.GetComponent<Canvas>()!.ScaleFactor;
+        var blocks = new[] { "Status Bar", "Boost Button", "Button Bar", "Wave Preview/Wave Preview Panel" }
+            .Select(path => (name: path, rect: hud.transform.Find(path)!.gameObject.GetComponent<RectTransform>()!.GetCanvasRect().Scaled(scale)))
+            .Concat(drawn.Where(e => e.Graphic.transform.IsChildOf(abilities.transform) && e.Graphic.GetComponent<Button>() != null)
+                .Select(e => (name: e.Graphic.gameObject.name, rect: e.ScreenRect)))
+            .ToList();
+
+        Assert.True(blocks.Count >= 9, $"{blocks.Count} blocks");
+        Assert.All(blocks, b => Assert.True(b.rect.xMin >= 0 && b.rect.xMax <= width && b.rect.yMin >= 0 && b.rect.yMax <= height, $"{b.name} at {b.rect}"));
+        var crossing = blocks.SelectMany((a, i) => blocks.Skip(i + 1).Where(b => Overlap(a.rect, b.rect)).Select(b => $"{a.name} {a.rect} and {b.name} {b.rect}")).ToList();
+        Assert.True(crossing.Count == 0, string.Join("; ", crossing));
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
