@@ -22,9 +22,9 @@ public static class UI
         }
 
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        // The item's own canvas knows its scale: one may hold the player's interface scale down to fit its layout.
-        var perScreenPixel = RootCanvas(rect.transform)?.ReferencePixelsPerScreenPixel ?? GetScaleFactor();
-        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * perScreenPixel) + offset;
+        // A canvas may hold the player's interface scale down to fit its layout; its items follow the scale it uses.
+        var held = RootCanvas(rect.transform) is { } canvas ? InterfaceScale.Current / canvas.InterfaceFactor : 1;
+        rect.anchoredPosition = (new Vector2(screen.X, screen.Y) * GetScaleFactor() * held) + offset;
         return true;
     }
 

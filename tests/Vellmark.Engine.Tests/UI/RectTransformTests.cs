@@ -23,6 +23,29 @@ public sealed class RectTransformTests
         Assert.Equal(new Vector2(100, 50) * referencePerScreen, canvas.ScreenToCanvas(new Vector2(100, 50)));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 0, 0, 1.5f)]        // no least room: the player's scale
+    [InlineData(1280, 720, 2f, 1024, 0, 1.25f)]      // 1280 / 1024: the layout keeps 1024 reference pixels
+    [InlineData(1024, 600, 2f, 1024, 0, 1.25f)]      // the same on a smaller window: the width fits first
+    [InlineData(1280, 720, 1.5f, 1280, 720, 1f)]     // a full-screen panel stays as authored
+    [InlineData(1024, 768, 1.5f, 1280, 540, 1f)]     // held by the width even where the height had room
+    [InlineData(1280, 960, 2f, 640, 720, 1.33f)]     // a taller screen: the height holds it
+    [InlineData(1280, 720, 0.75f, 1280, 720, 0.75f)] // a smaller scale always fits
+    public void A_canvas_holds_the_interface_scale_down_to_keep_its_least_room(
+        int screenWidth, int screenHeight, float chosen, float minWidth, float minHeight, float used)
+    {
+        var scene = new UiScene(screenWidth, screenHeight);
+        var canvas = scene.Canvas();
+        canvas.minReferenceWidth = minWidth;
+        canvas.minReferenceHeight = minHeight;
+        InterfaceScale.Set(chosen);
+
+        Assert.Equal(used, canvas.InterfaceFactor, 2);
+        var room = canvas.ReferenceRect;
+        Assert.True(room.width >= minWidth - 0.01f && room.height >= minHeight - 0.01f, $"{room} is smaller than {minWidth}x{minHeight}");
+        Assert.Equal(screenWidth, room.width * canvas.ScaleFactor, 2);
+    }
+
     // Reference 1280x720. At 2560x1440 everything doubles; at 640x720 the factor is 0.5 and the canvas is
     // 1280x1440 reference pixels, so elements tied to the bottom edge move down in reference pixels.
     [Theory]

@@ -75,6 +75,28 @@ public sealed class OverlayTests : LevelUIFixture
         Assert.False(bar.rootObj!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 1.5f)]     // the canvas follows the player's scale
+    [InlineData(1366, 1f)]    // the canvas needs the whole screen and holds the scale at 1
+    public void A_bar_follows_the_interface_scale_its_canvas_uses(float minReferenceWidth, float used)
+    {
+        var canvas = Overlays();
+        canvas.referenceWidth = 1366;
+        canvas.minReferenceWidth = minReferenceWidth;
+        InterfaceScale.Set(1.5f);
+        var hp = canvas.gameObject.AddComponent<UIOverlayHP>();
+        hp.item.rootObj = Bar("HP Bar", canvas.transform, "HP", "Shield");
+        Settle();
+
+        Creep(4);
+        Settle();
+
+        Assert.Equal(used, canvas.InterfaceFactor);
+        var at = hp.itemList[0].rectT!.anchoredPosition * canvas.ScaleFactor;
+        Assert.Equal(creepBarPoint.X, at.X, 2);
+        Assert.Equal(creepBarPoint.Y, at.Y, 2);
+    }
+
     [Fact]
     public void A_creep_at_full_health_gets_an_invisible_bar_until_hit()
     {
