@@ -28,6 +28,8 @@ public partial class UnitCreep
             return;
         }
 
+        // Another lap, but the life is lost all the same: the after-action report counts it as a leak.
+        LevelReport.Leaked(waveIdx);
         wpIdx = 0;
         subWpIdx = 0;
         subPath = path.GetWP(0, EnableBypass());

@@ -140,6 +140,7 @@ public sealed class CreepWalkingTests : IDisposable
         Assert.Equal(8, GameControl.GetLife());
         Assert.Same(loop, creep.path);
         Assert.Single(WaveLevel.Live);
+        Assert.Equal([2], LevelReport.Current.Snapshot().leakedPerWave); // each lap's lost life is a leak of its wave
     }
 
     [Fact]
