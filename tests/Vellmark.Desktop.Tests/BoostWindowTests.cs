@@ -19,8 +19,8 @@ public sealed class BoostWindowTests : IDisposable
 
         await using var game = await GameWindow.Start(["--scene", "HudSandbox", "--video-outcome", "finished"]);
         await game.WaitForLog("boost offer open");
-        // The boost button sits left of the time buttons in the top row: x 824..1012, y 12..72.
-        await game.ClickAt(918, 42);
+        // The boost button sits left of the time buttons in the top row: x 878..1002, y 12..72.
+        await game.ClickAt(940, 42);
         await game.WaitForLog("boost overlay shown");
         await game.Screenshot(overlay);
         // The overlay's video button: left of the middle, in the lower part of its 560 x 300 panel.
@@ -39,7 +39,7 @@ public sealed class BoostWindowTests : IDisposable
         // With a boost running the button (purple #7a4fc2) reads the time left in white: "09:59" or so.
         var light = 0;
         var shot = Picture.Load(boosted);
-        for (var x = 824; x < 1012; x++)
+        for (var x = 878; x < 1002; x++)
         {
             for (var y = 12; y < 72; y++)
             {

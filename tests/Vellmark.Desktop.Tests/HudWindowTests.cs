@@ -28,9 +28,9 @@ public sealed class HudWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
 
-        // The life label (light text on the dark status strip) spans x 56..140, y 18..58 at 1280x720.
+        // The life label (light text on the dark status strip) spans x 48..102, y 18..58 at 1280x720.
         // "20" in #f2f2f2: its two digits, smoothed at the edges, cover well over 30 pixels.
-        var light = LightPixels(Picture.Load(hud), 56, 18, 140, 58);
+        var light = LightPixels(Picture.Load(hud), 48, 18, 102, 58);
         Assert.True(light >= 30, $"only {light} light pixels where the life label sits");
 
         var (x, y) = (515, 292); // inside the resume button, left of its label

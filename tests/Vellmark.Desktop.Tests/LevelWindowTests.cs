@@ -41,8 +41,8 @@ public sealed class LevelWindowTests : IDisposable
         // above the route line, where the first creeps walk in from the left.
         var regions = new (string What, int Left, int Top, int Right, int Bottom)[]
         {
-            ("wave label", 180, 25, 240, 52),
-            ("gold label", 300, 25, 380, 52),
+            ("wave label", 138, 25, 192, 52),
+            ("gold label", 228, 25, 290, 52),
             ("built node", 600, 240, 660, 290),
             ("road with creeps", 140, 341, 520, 350),
         };
