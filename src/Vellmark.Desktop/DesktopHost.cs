@@ -199,7 +199,8 @@ internal sealed class DesktopHost(DesktopOptions options, Action<World> install)
             try
             {
                 var periods = options.StatsEvery is { } every ? new PeriodStats(every, textures) : null;
-                return Loop(world, renderer, new UiRenderer(font, textures), notice, settings, audio, player, probe, application, replays, resume, periods);
+                using var ui = new UiRenderer(font, textures);
+                return Loop(world, renderer, ui, notice, settings, audio, player, probe, application, replays, resume, periods);
             }
             finally
             {
