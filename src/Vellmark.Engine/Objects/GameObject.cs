@@ -343,6 +343,10 @@ public sealed class GameObject
         }
 
         IsDestroyed = true;
+        if (!IsTemplate)
+        {
+            world.OnObjectDestroyed();
+        }
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
