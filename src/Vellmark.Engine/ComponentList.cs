@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Vellmark.Engine.Objects;
 
 namespace Vellmark.Engine;
@@ -15,6 +17,13 @@ internal sealed class ComponentList(ComponentPhases phase)
     private bool[] runs = new bool[16];
     private int count;
     private int holes;
+
+    // How far ahead a pass asks for memory, in slots, and how much of a component and of a transform it asks for.
+    private const int FarAhead = 8;
+    private const int NearAhead = 4;
+    private const int CacheLine = 64;
+    private const int ComponentLines = 4;
+    private const int TransformLines = 3;
 
     /// <summary>Slots used, holes included; a pass visits the slots below the count it read when it began.</summary>
     public int Count => count;
@@ -38,16 +47,70 @@ internal sealed class ComponentList(ComponentPhases phase)
         count++;
     }
 
-    public void SetRuns(Component c, bool running) => runs[c.SlotIn(phase)] = running;
+    /// <summary>
+    /// Asks the cache for what the pass will read a few slots after <paramref name="slot"/>: the first lines of the
+    /// component <see cref="FarAhead"/> on, and the transform and object of the one <see cref="NearAhead"/> on,
+    /// whose own lines were asked for earlier. The components of thousands of units lie spread through memory, and
+    /// without this each costs the pass a wait for it; with it the waits overlap the callbacks before.
+    /// </summary>
+    public unsafe void Prefetch(int slot)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+
+        var far = slot + FarAhead;
+        if (far < count && runs[far])
+        {
+            Lines(AddressOf(items[far]!), ComponentLines);
+        }
+
+        var near = slot + NearAhead;
+        if (near < count && runs[near])
+        {
+            var c = items[near]!;
+            Lines(AddressOf(c.transform), TransformLines);
+            Lines(AddressOf(c.gameObject), 1);
+        }
+    }
+
+    // A prefetch is only a hint: it never faults, and an address the collector has since moved wastes one fetch.
+    private static unsafe byte* AddressOf(object o) => (byte*)Unsafe.As<object, nint>(ref o);
+
+    private static unsafe void Lines(byte* start, int lines)
+    {
+        for (var i = 0; i < lines; i++)
+        {
+            Sse.Prefetch0(start + (i * CacheLine));
+        }
+    }
+
+    public void SetRuns(Component c, bool running)
+    {
+        var slot = c.SlotIn(phase);
+        if (Holds(c, slot))
+        {
+            runs[slot] = running;
+        }
+    }
 
     public void Remove(Component c)
     {
         ref var slot = ref c.SlotIn(phase);
+        if (!Holds(c, slot))
+        {
+            return;
+        }
+
         items[slot] = null;
         runs[slot] = false;
         slot = -1;
         holes++;
     }
+
+    // A component of an earlier world (a test's leftover) never touches this one's slots.
+    private bool Holds(Component c, int slot) => (uint)slot < (uint)count && items[slot] == c;
 
     /// <summary>Closes the holes, keeping the order, when they are at least a quarter of the slots or <paramref name="always"/>.</summary>
     public void Compact(bool always)

@@ -469,6 +469,7 @@ public sealed class World
         passDepth++;
         for (var i = 0; i < count; i++)
         {
+            components.Prefetch(i);
             if (!components.Runs(i))
             {
                 continue;
