@@ -528,43 +528,19 @@ public sealed class World
     {
         live.Add(c);
         c.phases = PhasesOf(c.GetType());
-        var phases = c.phases;
-        if ((phases & ComponentPhases.FixedUpdate) != 0)
-        {
-            fixedUpdaters.Add(c, running: false);
-        }
-
-        var stepped = (phases & ComponentPhases.Stepped) != 0;
-        if ((phases & ComponentPhases.Update) != 0)
-        {
-            (stepped ? steppedUpdaters : updaters).Add(c, running: false);
-        }
-
-        if ((phases & ComponentPhases.LateUpdate) != 0)
-        {
-            (stepped ? steppedLateUpdaters : lateUpdaters).Add(c, running: false);
-        }
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.Add(c, running: false);
+        updateList?.Add(c, running: false);
+        lateList?.Add(c, running: false);
     }
 
     private void RemoveLive(Component c)
     {
         liveDestroyed++;
-        var phases = c.phases;
-        if ((phases & ComponentPhases.FixedUpdate) != 0)
-        {
-            fixedUpdaters.Remove(c);
-        }
-
-        var stepped = (phases & ComponentPhases.Stepped) != 0;
-        if ((phases & ComponentPhases.Update) != 0)
-        {
-            (stepped ? steppedUpdaters : updaters).Remove(c);
-        }
-
-        if ((phases & ComponentPhases.LateUpdate) != 0)
-        {
-            (stepped ? steppedLateUpdaters : lateUpdaters).Remove(c);
-        }
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.Remove(c);
+        updateList?.Remove(c);
+        lateList?.Remove(c);
     }
 
     // Whether the passes call c: the flags they used to test at each visit, kept beside the lists.
@@ -576,22 +552,20 @@ public sealed class World
         }
 
         var running = c.started && c.enableCalled;
-        var phases = c.phases;
-        if ((phases & ComponentPhases.FixedUpdate) != 0)
-        {
-            fixedUpdaters.SetRuns(c, running);
-        }
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.SetRuns(c, running);
+        updateList?.SetRuns(c, running);
+        lateList?.SetRuns(c, running);
+    }
 
+    // The lists of the callbacks a type has: its updates run in the steps' lists or the frame's.
+    private (ComponentList? Fixed, ComponentList? Update, ComponentList? Late) ListsOf(ComponentPhases phases)
+    {
         var stepped = (phases & ComponentPhases.Stepped) != 0;
-        if ((phases & ComponentPhases.Update) != 0)
-        {
-            (stepped ? steppedUpdaters : updaters).SetRuns(c, running);
-        }
-
-        if ((phases & ComponentPhases.LateUpdate) != 0)
-        {
-            (stepped ? steppedLateUpdaters : lateUpdaters).SetRuns(c, running);
-        }
+        return (
+            (phases & ComponentPhases.FixedUpdate) != 0 ? fixedUpdaters : null,
+            (phases & ComponentPhases.Update) != 0 ? (stepped ? steppedUpdaters : updaters) : null,
+            (phases & ComponentPhases.LateUpdate) != 0 ? (stepped ? steppedLateUpdaters : lateUpdaters) : null);
     }
 
     /// <summary>Whether <paramref name="c"/>'s updates and next-frame waits run in the fixed steps.</summary>
