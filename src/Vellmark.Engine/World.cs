@@ -467,32 +467,37 @@ public sealed class World
         var count = components.Count;
         var rethrow = RethrowCallbackExceptions;
         passDepth++;
-        for (var i = 0; i < count; i++)
+        try
         {
-            components.Prefetch(i);
-            if (!components.Runs(i))
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                components.Prefetch(i);
+                if (!components.Runs(i))
+                {
+                    continue;
+                }
 
-            var c = components.At(i);
-            if (rethrow)
-            {
-                TPhase.Call(c);
-                continue;
-            }
+                var c = components.At(i);
+                if (rethrow)
+                {
+                    TPhase.Call(c);
+                    continue;
+                }
 
-            try
-            {
-                TPhase.Call(c);
-            }
-            catch (Exception e)
-            {
-                ReportCallbackException(c, TPhase.Name, e);
+                try
+                {
+                    TPhase.Call(c);
+                }
+                catch (Exception e)
+                {
+                    ReportCallbackException(c, TPhase.Name, e);
+                }
             }
         }
-
-        passDepth--;
+        finally
+        {
+            passDepth--;
+        }
     }
 
     // One per-step callback, called directly: each pass is compiled for its own.
