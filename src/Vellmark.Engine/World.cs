@@ -33,16 +33,23 @@ public sealed class World
     private readonly List<GameObject> objects = [];
     private readonly List<Component> live = [];
 
+    // Destroyed entries still in objects and live: the lists are closed up once these are a good share of them,
+    // not on every step that destroys something, so a step never walks every object to find none gone.
+    private int objectsDestroyed;
+    private int liveDestroyed;
+
     // The live components whose type has its own fixed update, update or late update, in the order of live:
-    // a step calls those directly instead of every live component's empty callback through a delegate. Updates
-    // of stepped types run in the steps, the others once per shown frame.
-    private readonly List<Component> fixedUpdaters = [];
-    private readonly List<Component> steppedUpdaters = [];
-    private readonly List<Component> steppedLateUpdaters = [];
-    private readonly List<Component> updaters = [];
-    private readonly List<Component> lateUpdaters = [];
+    // a step calls those directly instead of every live component's empty callback. Updates of stepped types
+    // run in the steps, the others once per shown frame.
+    private readonly ComponentList fixedUpdaters = new(ComponentPhases.FixedUpdate);
+    private readonly ComponentList steppedUpdaters = new(ComponentPhases.Update);
+    private readonly ComponentList steppedLateUpdaters = new(ComponentPhases.LateUpdate);
+    private readonly ComponentList updaters = new(ComponentPhases.Update);
+    private readonly ComponentList lateUpdaters = new(ComponentPhases.LateUpdate);
     private readonly Dictionary<Type, ComponentPhases> phasesOf = [];
-    private bool componentsDestroyed;
+
+    // Passes under way; the component lists keep their slots while one runs.
+    private int passDepth;
     private readonly List<Component> startQueue = [];
     private readonly List<Component> pendingWake = [];
     // Game time the frames so far owe the simulation, less than one step after each frame (unless dropped).
@@ -150,10 +157,10 @@ public sealed class World
         RunFixedSteps(delta);
         RunStarts();
         BeforeUpdate?.Invoke();
-        ForEachLive(updaters, ComponentPhases.Update);
+        ForEachLive<UpdatePhase>(updaters);
         Routines.ResumeAfterFrame();
-        ForEachLive(lateUpdaters, ComponentPhases.LateUpdate);
-        Compact();
+        ForEachLive<LatePhase>(lateUpdaters);
+        Compact(always: false);
         Clock.EndFrame();
         inFrame = false;
         Scenes.LoadPendingScene();
@@ -280,6 +287,7 @@ public sealed class World
         if (shouldRun && !c.enableCalled)
         {
             c.enableCalled = true;
+            SyncRuns(c);
             Invoke(c, static x => x.OnEnable(), "OnEnable");
             if (!c.started && !c.startQueued)
             {
@@ -290,6 +298,7 @@ public sealed class World
         else if (!shouldRun && c.enableCalled)
         {
             c.enableCalled = false;
+            SyncRuns(c);
             Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
 
@@ -309,16 +318,24 @@ public sealed class World
         if (c.enableCalled)
         {
             c.enableCalled = false;
+            SyncRuns(c);
             Invoke(c, static x => x.OnDisable(), "OnDisable");
         }
 
         if (c.awoken)
         {
             Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+
+            // An OnDestroy that destroyed its own component again has done the rest already.
+            if (c.destroyed)
+            {
+                return;
+            }
+
+            RemoveLive(c);
         }
 
         c.destroyed = true;
-        componentsDestroyed = true;
         Routines.StopAll(c);
     }
 
@@ -376,7 +393,7 @@ public sealed class World
             GameObject.Destroy(root);
         }
 
-        Compact();
+        Compact(always: true);
     }
 
     private void DestroyEverything()
@@ -388,6 +405,8 @@ public sealed class World
 
         objects.Clear();
         live.Clear();
+        objectsDestroyed = 0;
+        liveDestroyed = 0;
         fixedUpdaters.Clear();
         steppedUpdaters.Clear();
         steppedLateUpdaters.Clear();
@@ -407,17 +426,17 @@ public sealed class World
         RunStarts();
         Clock.InFixedStep = true;
         Clock.AdvanceFixed();
-        ForEachLive(fixedUpdaters, ComponentPhases.FixedUpdate);
+        ForEachLive<FixedPhase>(fixedUpdaters);
         Routines.ResumeAfterFixedUpdate();
 
         // What the fixed updates made (a shot fired) updates in this same step.
         RunStarts();
-        ForEachLive(steppedUpdaters, ComponentPhases.Update);
+        ForEachLive<UpdatePhase>(steppedUpdaters);
         Routines.ResumeAfterSteppedUpdate();
-        ForEachLive(steppedLateUpdaters, ComponentPhases.LateUpdate);
+        ForEachLive<LatePhase>(steppedLateUpdaters);
         Clock.InFixedStep = false;
         inStep = false;
-        Compact();
+        Compact(always: false);
     }
 
     private void RunStarts()
@@ -433,77 +452,125 @@ public sealed class World
             }
 
             c.started = true;
+            SyncRuns(c);
             Invoke(c, static x => x.Start(), "Start");
         }
 
         startQueue.Clear();
     }
 
-    private void ForEachLive(List<Component> components, ComponentPhases phase)
+    private void ForEachLive<TPhase>(ComponentList components)
+        where TPhase : struct, IPhase
     {
-        // Components added during the pass have not started and wait for the next frame.
+        // Components added during the pass have not started and wait for the next frame. The list is read
+        // afresh at every slot: a callback may switch a later component on or off, or add one that grows it.
         var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var rethrow = RethrowCallbackExceptions;
+        passDepth++;
+        try
         {
-            var c = components[i];
-            if (!c.started || !c.enableCalled || c.destroyed)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                components.Prefetch(i);
+                if (!components.Runs(i))
+                {
+                    continue;
+                }
 
-            if (RethrowCallbackExceptions)
-            {
-                Call(c, phase);
-                continue;
-            }
+                var c = components.At(i);
+                if (rethrow)
+                {
+                    TPhase.Call(c);
+                    continue;
+                }
 
-            try
-            {
-                Call(c, phase);
+                try
+                {
+                    TPhase.Call(c);
+                }
+                catch (Exception e)
+                {
+                    ReportCallbackException(c, TPhase.Name, e);
+                }
             }
-            catch (Exception e)
-            {
-                ReportCallbackException(c, phase.ToString(), e);
-            }
+        }
+        finally
+        {
+            passDepth--;
         }
     }
 
-    private static void Call(Component c, ComponentPhases phase)
+    // One per-step callback, called directly: each pass is compiled for its own.
+    private interface IPhase
     {
-        switch (phase)
-        {
-            case ComponentPhases.FixedUpdate:
-                c.FixedUpdate();
-                break;
-            case ComponentPhases.Update:
-                c.Update();
-                break;
-            default:
-                c.LateUpdate();
-                break;
-        }
+        static abstract string Name { get; }
+
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct FixedPhase : IPhase
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct UpdatePhase : IPhase
+    {
+        public static string Name => "Update";
+
+        public static void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LatePhase : IPhase
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Call(Component c) => c.LateUpdate();
     }
 
     private void AddLive(Component c)
     {
         live.Add(c);
-        var type = c.GetType();
-        var phases = PhasesOf(type);
-        if ((phases & ComponentPhases.FixedUpdate) != 0)
+        c.phases = PhasesOf(c.GetType());
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.Add(c, running: false);
+        updateList?.Add(c, running: false);
+        lateList?.Add(c, running: false);
+    }
+
+    private void RemoveLive(Component c)
+    {
+        liveDestroyed++;
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.Remove(c);
+        updateList?.Remove(c);
+        lateList?.Remove(c);
+    }
+
+    // Whether the passes call c: the flags they used to test at each visit, kept beside the lists.
+    private void SyncRuns(Component c)
+    {
+        if (!c.awoken || c.destroyed)
         {
-            fixedUpdaters.Add(c);
+            return;
         }
 
+        var running = c.started && c.enableCalled;
+        var (fixedList, updateList, lateList) = ListsOf(c.phases);
+        fixedList?.SetRuns(c, running);
+        updateList?.SetRuns(c, running);
+        lateList?.SetRuns(c, running);
+    }
+
+    // The lists of the callbacks a type has: its updates run in the steps' lists or the frame's.
+    private (ComponentList? Fixed, ComponentList? Update, ComponentList? Late) ListsOf(ComponentPhases phases)
+    {
         var stepped = (phases & ComponentPhases.Stepped) != 0;
-        if ((phases & ComponentPhases.Update) != 0)
-        {
-            (stepped ? steppedUpdaters : updaters).Add(c);
-        }
-
-        if ((phases & ComponentPhases.LateUpdate) != 0)
-        {
-            (stepped ? steppedLateUpdaters : lateUpdaters).Add(c);
-        }
+        return (
+            (phases & ComponentPhases.FixedUpdate) != 0 ? fixedUpdaters : null,
+            (phases & ComponentPhases.Update) != 0 ? (stepped ? steppedUpdaters : updaters) : null,
+            (phases & ComponentPhases.LateUpdate) != 0 ? (stepped ? steppedLateUpdaters : lateUpdaters) : null);
     }
 
     /// <summary>Whether <paramref name="c"/>'s updates and next-frame waits run in the fixed steps.</summary>
@@ -536,21 +603,6 @@ public sealed class World
         return phases;
     }
 
-    private static void RemoveDestroyed(List<Component> components)
-    {
-        var kept = 0;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.destroyed)
-            {
-                components[kept++] = c;
-            }
-        }
-
-        components.RemoveRange(kept, components.Count - kept);
-    }
-
     /// <summary>Calls one of a component's callbacks: a fault is logged and counted, or rethrown in tests.</summary>
     internal void Invoke(Component c, Action<Component> callback, string name)
     {
@@ -570,29 +622,31 @@ public sealed class World
         }
     }
 
-    private void Compact()
+    internal void OnObjectDestroyed() => objectsDestroyed++;
+
+    // Closes up the lists once their destroyed entries are a quarter of them, or whenever any are (always).
+    private void Compact(bool always)
     {
-        if (componentsDestroyed)
+        if (passDepth > 0)
         {
-            componentsDestroyed = false;
-            RemoveDestroyed(live);
-            RemoveDestroyed(fixedUpdaters);
-            RemoveDestroyed(steppedUpdaters);
-            RemoveDestroyed(steppedLateUpdaters);
-            RemoveDestroyed(updaters);
-            RemoveDestroyed(lateUpdaters);
+            return;
         }
 
-        var kept = 0;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var list in (ReadOnlySpan<ComponentList>)[fixedUpdaters, steppedUpdaters, steppedLateUpdaters, updaters, lateUpdaters])
         {
-            var o = objects[i];
-            if (!o.IsDestroyed)
-            {
-                objects[kept++] = o;
-            }
+            list.Compact(always);
         }
 
-        objects.RemoveRange(kept, objects.Count - kept);
+        if (liveDestroyed > 0 && (always || liveDestroyed * 4 >= live.Count))
+        {
+            live.RemoveAll(static c => c.destroyed);
+            liveDestroyed = 0;
+        }
+
+        if (objectsDestroyed > 0 && (always || objectsDestroyed * 4 >= objects.Count))
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            objectsDestroyed = 0;
+        }
     }
 }

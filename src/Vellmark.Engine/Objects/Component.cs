@@ -22,11 +22,30 @@ public abstract class Component
     internal bool startQueued;
     internal bool wakePending;
 
+    // The per-step callbacks of the type, and the component's slot in the world's list of each.
+    internal ComponentPhases phases;
+    private int fixedSlot = -1;
+    private int updateSlot = -1;
+    private int lateSlot = -1;
+
+    private GameObject owner = null!;
+
+    // Kept here so that reaching the transform, which most callbacks do first, skips a load through the object.
+    private Transform ownTransform = null!;
+
     /// <summary>The object carrying this component.</summary>
-    public GameObject gameObject { get; internal set; } = null!;
+    public GameObject gameObject
+    {
+        get => owner;
+        internal set
+        {
+            owner = value;
+            ownTransform = value.transform;
+        }
+    }
 
     /// <summary>The carrying object's transform.</summary>
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownTransform;
 
     /// <summary>The carrying object's name.</summary>
     public string name => gameObject.name;
@@ -106,4 +125,17 @@ public abstract class Component
     }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
+
+    internal ref int SlotIn(ComponentPhases phase)
+    {
+        switch (phase)
+        {
+            case ComponentPhases.FixedUpdate:
+                return ref fixedSlot;
+            case ComponentPhases.Update:
+                return ref updateSlot;
+            default:
+                return ref lateSlot;
+        }
+    }
 }

@@ -12,6 +12,9 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
+    // Active with every parent, kept up to date as flags and parents change: units ask several times a step.
+    private bool activeChain = true;
+
     /// <summary>Creates a live object at the origin of the current scene.</summary>
     public GameObject(string name = "GameObject")
         : this(name, template: false)
@@ -49,21 +52,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active and every parent active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = transform; t != null; t = t.parent)
-            {
-                if (!t.gameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => activeChain && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -213,6 +202,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        ChainChanged();
         OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
@@ -291,6 +281,23 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>Brings the kept activity of this object and its children in line after its flag or parent changed.</summary>
+    internal void ChainChanged()
+    {
+        var parent = transform.parent;
+        var chain = activeSelf && (parent == null || parent.gameObject.activeChain);
+        if (chain == activeChain)
+        {
+            return;
+        }
+
+        activeChain = chain;
+        foreach (var child in transform.Children)
+        {
+            child.gameObject.ChainChanged();
+        }
+    }
+
     internal void OnHierarchyActivityMayHaveChanged(bool wasActive)
     {
         if (IsTemplate || IsDestroyed)
@@ -343,6 +350,10 @@ public sealed class GameObject
         }
 
         IsDestroyed = true;
+        if (!IsTemplate)
+        {
+            world.OnObjectDestroyed();
+        }
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

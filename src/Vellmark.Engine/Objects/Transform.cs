@@ -184,6 +184,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        gameObject.ChainChanged();
         if (worldPositionStays)
         {
             Position = position;
@@ -272,6 +273,7 @@ public sealed class Transform
     {
         child.parent = this;
         children.Add(child);
+        child.gameObject.ChainChanged();
         child.MarkDirty();
     }
 
@@ -279,6 +281,7 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        gameObject.ChainChanged();
         MarkDirty();
     }
 

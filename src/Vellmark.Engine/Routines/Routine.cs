@@ -20,6 +20,9 @@ public sealed class Routine
     private long yieldedAt;
     private readonly bool ownerSteps;
 
+    // Told once when the routine ends, so that it drops ended routines only after a pass that ended some.
+    private RoutineScheduler? scheduler;
+
     internal Routine(Component owner, IEnumerator body, bool ownerSteps)
     {
         Owner = owner;
@@ -29,9 +32,24 @@ public sealed class Routine
 
     public Component Owner { get; }
 
-    public bool IsDone { get; private set; }
+    public bool IsDone
+    {
+        get;
+        private set
+        {
+            if (value && !field)
+            {
+                scheduler?.RoutineEnded();
+            }
+
+            field = value;
+        }
+    }
 
     internal bool WaitsForFixedStep => wait is WaitForFixedUpdate;
+
+    /// <summary>Joins the scheduler's list; from now on it hears when the routine ends.</summary>
+    internal void Schedule(RoutineScheduler owner) => scheduler = owner;
 
     /// <summary>Whether the current wait ends in a fixed step rather than in a shown frame.</summary>
     internal bool ResumesInSteps { get; private set; }

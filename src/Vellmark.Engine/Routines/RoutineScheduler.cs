@@ -12,6 +12,9 @@ public sealed class RoutineScheduler
     private readonly World world;
     private readonly List<Routine> routines = [];
 
+    // Routines in the list that have ended since it was last cleared of them.
+    private int ended;
+
     internal RoutineScheduler(World world) => this.world = world;
 
     public int Count => routines.Count;
@@ -27,6 +30,7 @@ public sealed class RoutineScheduler
         }
 
         routines.Add(routine);
+        routine.Schedule(this);
         routine.Run(world);
         return routine;
     }
@@ -42,27 +46,50 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void ResumeAfterFrame() => Resume(static r => !r.ResumesInSteps);
+    internal void ResumeAfterFrame() => Resume(ResumePoint.Frame);
 
-    internal void ResumeAfterFixedUpdate() => Resume(static r => r.WaitsForFixedStep);
+    internal void ResumeAfterFixedUpdate() => Resume(ResumePoint.FixedUpdate);
 
-    internal void ResumeAfterSteppedUpdate() => Resume(static r => r.ResumesInSteps);
+    internal void ResumeAfterSteppedUpdate() => Resume(ResumePoint.SteppedUpdate);
 
-    internal void Clear() => routines.Clear();
+    internal void Clear()
+    {
+        routines.Clear();
+        ended = 0;
+    }
 
-    private void Resume(Func<Routine, bool> due)
+    internal void RoutineEnded() => ended++;
+
+    private void Resume(ResumePoint point)
     {
         // Routines started while resuming wait for the next pass.
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (due(r))
+            var due = point switch
+            {
+                ResumePoint.Frame => !r.ResumesInSteps,
+                ResumePoint.FixedUpdate => r.WaitsForFixedStep,
+                _ => r.ResumesInSteps,
+            };
+            if (due)
             {
                 r.Resume(world);
             }
         }
 
-        routines.RemoveAll(static r => r.IsDone);
+        if (ended > 0)
+        {
+            routines.RemoveAll(static r => r.IsDone);
+            ended = 0;
+        }
+    }
+
+    private enum ResumePoint
+    {
+        Frame,
+        FixedUpdate,
+        SteppedUpdate,
     }
 }

@@ -115,4 +115,94 @@ public sealed class LifecycleTests
         Assert.Equal(1, world.CallbackErrors);
         Assert.Contains(log.Messages(Diagnostics.LogLevel.Error), m => m.Contains("ActionOnUpdate.Update on 'Thrower' failed"));
     }
+
+    [Fact]
+    public void Updates_keep_the_order_components_came_alive_in_through_destruction_and_switching_in_a_pass()
+    {
+        var journal = new List<string>();
+        var switcher = new GameObject("Switcher").AddComponent<ActionOnUpdate>();
+        var recorders = Enumerable.Range(0, 40).Select(i => Add(new GameObject("R" + i), journal, "r" + i)).ToList();
+        world.Frame(0.02f);
+        recorders[31].Enabled = false;
+
+        // A third of them gone: the lists close up. Then one more: its hole stays a while.
+        for (var i = 0; i < 40; i += 3)
+        {
+            GameObject.Destroy(recorders[i].gameObject);
+        }
+
+        journal.Clear();
+        world.Frame(0.02f);
+        Assert.Equal(Updates(i => i % 3 != 0 && i != 31), Updates(journal));
+        GameObject.Destroy(recorders[10].gameObject);
+
+        // Switched in the pass, before their turn: the one switched off is skipped, the one switched on runs.
+        switcher.action = () =>
+        {
+            recorders[5].Enabled = false;
+            recorders[31].Enabled = true;
+        };
+        journal.Clear();
+        world.Frame(0.02f);
+
+        Assert.Equal(Updates(i => i % 3 != 0 && i != 5 && i != 10), Updates(journal));
+    }
+
+    private static IEnumerable<string> Updates(Func<int, bool> running) =>
+        Enumerable.Range(0, 40).Where(running).Select(i => $"r{i}:Update");
+
+    private static IEnumerable<string> Updates(List<string> journal) =>
+        journal.Where(e => e.EndsWith(":Update", StringComparison.Ordinal));
+
+    [Fact]
+    public void Activity_kept_per_object_matches_a_walk_up_its_parents_through_random_changes()
+    {
+        var rng = new Randomness.Rng(7);
+        var objects = Enumerable.Range(0, 12).Select(i => new GameObject("O" + i)).ToList();
+        for (var step = 0; step < 600; step++)
+        {
+            var o = objects[rng.Range(0, objects.Count)];
+            var other = objects[rng.Range(0, objects.Count)];
+            switch (rng.Range(0, 5))
+            {
+                case 0:
+                case 1:
+                    o.SetActive(!o.ActiveSelf);
+                    break;
+                case 2:
+                    if (!other.transform.IsChildOf(o.transform))
+                    {
+                        o.transform.SetParent(rng.Range(0, 4) == 0 ? null : other.transform);
+                    }
+
+                    break;
+                case 3:
+                    objects.Add(GameObject.Instantiate(o, other.transform));
+                    break;
+                default:
+                    GameObject.Destroy(o);
+                    objects.RemoveAll(x => x.IsDestroyed);
+                    objects.Add(new GameObject("N" + step));
+                    break;
+            }
+
+            foreach (var x in objects)
+            {
+                Assert.Equal(ActiveByWalk(x), x.ActiveInHierarchy);
+            }
+        }
+    }
+
+    private static bool ActiveByWalk(GameObject o)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+        {
+            if (!t.gameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return !o.IsDestroyed;
+    }
 }
