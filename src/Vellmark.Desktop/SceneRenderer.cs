@@ -13,6 +13,9 @@ namespace Vellmark.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    /// <summary>About a quarter of the stress scene's instanced triangles: a few hand-offs a frame, each worth its cost.</summary>
+    private const long HandoffTriangles = 20_000;
+
     private readonly ShapeMeshes meshes = new();
     private readonly InstanceBatches batches = new();
     private readonly Camera defaultCamera = SceneView.CreateDefaultCamera();
@@ -49,12 +52,24 @@ internal sealed class SceneRenderer : IDisposable
         // The engine's left-handed view mirrors triangle winding, so the faces to drop are the front-wound ones.
         Rlgl.SetCullFace(0);
         terrain.Draw(material);
+        // The ground covers most of the screen: its pixels fill while the instances below are shaded.
+        RasterHandoff.Flush();
         // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
         var ordered = batches.Ordered;
+        var handed = 0L;
         for (var i = 0; i < ordered.Count; i++)
         {
-            DrawBatch(ordered[i]);
+            handed += DrawBatch(ordered[i]);
+            // Crowds come in long runs of instances; handing them on in parts keeps the pixel threads busy throughout.
+            if (handed >= HandoffTriangles)
+            {
+                RasterHandoff.Flush();
+                handed = 0;
+            }
         }
+
+        // And the instances' pixels while the sky, shadows, effects and the interface are issued.
+        RasterHandoff.Flush();
 
         Rlgl.SetCullFace(1);
         SkyBackdrop.DrawBehind(look, view);
@@ -73,13 +88,16 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Dispose();
     }
 
-    private unsafe void DrawBatch(InstanceBatch batch)
+    /// <summary>Draws one batch; returns how many triangles it handed in.</summary>
+    private unsafe long DrawBatch(InstanceBatch batch)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color.ToRaylib();
         var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
         fixed (Matrix4x4* first = transforms)
         {
-            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detail], material, first, transforms.Length);
+            var mesh = meshes[batch.Shape, batch.Detail];
+            Raylib.DrawMeshInstanced(mesh, material, first, transforms.Length);
+            return (long)mesh.TriangleCount * transforms.Length;
         }
     }
 }
