@@ -13,9 +13,6 @@ namespace Vellmark.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>About a quarter of the stress scene's instanced triangles: a few hand-offs a frame, each worth its cost.</summary>
-    private const long HandoffTriangles = 20_000;
-
     private readonly ShapeMeshes meshes = new();
     private readonly InstanceBatches batches = new();
     private readonly Camera defaultCamera = SceneView.CreateDefaultCamera();
@@ -56,16 +53,9 @@ internal sealed class SceneRenderer : IDisposable
         RasterHandoff.Flush();
         // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
         var ordered = batches.Ordered;
-        var handed = 0L;
         for (var i = 0; i < ordered.Count; i++)
         {
-            handed += DrawBatch(ordered[i]);
-            // Crowds come in long runs of instances; handing them on in parts keeps the pixel threads busy throughout.
-            if (handed >= HandoffTriangles)
-            {
-                RasterHandoff.Flush();
-                handed = 0;
-            }
+            DrawBatch(ordered[i]);
         }
 
         // And the instances' pixels while the sky, shadows, effects and the interface are issued.
@@ -88,16 +78,13 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Dispose();
     }
 
-    /// <summary>Draws one batch; returns how many triangles it handed in.</summary>
-    private unsafe long DrawBatch(InstanceBatch batch)
+    private unsafe void DrawBatch(InstanceBatch batch)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Color.ToRaylib();
         var transforms = CollectionsMarshal.AsSpan(batch.Transforms);
         fixed (Matrix4x4* first = transforms)
         {
-            var mesh = meshes[batch.Shape, batch.Detail];
-            Raylib.DrawMeshInstanced(mesh, material, first, transforms.Length);
-            return (long)mesh.TriangleCount * transforms.Length;
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detail], material, first, transforms.Length);
         }
     }
 }
