@@ -7,8 +7,8 @@ namespace Vellmark.Desktop;
 /// Raylib's round shapes come as loose triangles, three vertices each even where neighbours share a corner; software GL
 /// shades every vertex it is handed, and an indexed mesh hands it each shared corner once. Same triangles, same
 /// positions and normals, so the same pixels. Triangles with no area (raylib's spheres close each pole with a fan of
-/// them: a sixth of a coarse sphere's triangles) cover no pixel and are left out, as software GL would still set each
-/// one up.
+/// them: a fifth to a quarter of a coarse sphere's triangles) cover no pixel and are left out, as software GL would
+/// still set each one up.
 /// </summary>
 internal static class MeshCompaction
 {

@@ -51,7 +51,7 @@ internal readonly record struct MeshDetail(int Rings, int Slices)
     {
         var all = new MeshDetail[Enum.GetValues<Shape>().Length][];
         Array.Fill(all, [new MeshDetail(0, 0)]);
-        // Spheres are the creeps, drawn by the hundred and often only a few pixels wide (their heads and eyes less
+        // Spheres are the creeps, drawn by the hundred and often only a few pixels wide (their heads less
         // than three: 3 x 5 is 20 triangles to 4 x 6's 36); the finest cut (10 x 16) is what they look like up close.
         all[(int)Shape.Sphere] = [new(3, 5), new(4, 6), new(5, 8), new(7, 12), new(10, 16)];
         // Enough slices that silhouettes read as round at the sizes a level shows them.
