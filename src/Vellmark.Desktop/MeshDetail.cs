@@ -51,12 +51,12 @@ internal readonly record struct MeshDetail(int Rings, int Slices)
     {
         var all = new MeshDetail[Enum.GetValues<Shape>().Length][];
         Array.Fill(all, [new MeshDetail(0, 0)]);
-        // Spheres are the creeps, drawn by the hundred and often only a few pixels wide; the finest cut
-        // (10 x 16) is what they look like up close.
-        all[(int)Shape.Sphere] = [new(4, 6), new(5, 8), new(7, 12), new(10, 16)];
+        // Spheres are the creeps, drawn by the hundred and often only a few pixels wide (their heads less
+        // than three: 3 x 5 is 20 triangles to 4 x 6's 36); the finest cut (10 x 16) is what they look like up close.
+        all[(int)Shape.Sphere] = [new(3, 5), new(4, 6), new(5, 8), new(7, 12), new(10, 16)];
         // Enough slices that silhouettes read as round at the sizes a level shows them.
-        all[(int)Shape.Cylinder] = [new(0, 8), new(0, 12), new(0, 24)];
-        all[(int)Shape.Cone] = [new(0, 8), new(0, 12), new(0, 24)];
+        all[(int)Shape.Cylinder] = [new(0, 6), new(0, 8), new(0, 12), new(0, 24)];
+        all[(int)Shape.Cone] = [new(0, 6), new(0, 8), new(0, 12), new(0, 24)];
         return all;
     }
 }

@@ -49,12 +49,17 @@ internal sealed class SceneRenderer : IDisposable
         // The engine's left-handed view mirrors triangle winding, so the faces to drop are the front-wound ones.
         Rlgl.SetCullFace(0);
         terrain.Draw(material);
+        // The ground covers most of the screen: its pixels fill while the instances below are shaded.
+        RasterHandoff.Flush();
         // Indexed: a foreach over the read-only list would allocate an enumerator every frame.
         var ordered = batches.Ordered;
         for (var i = 0; i < ordered.Count; i++)
         {
             DrawBatch(ordered[i]);
         }
+
+        // And the instances' pixels while the sky, shadows, effects and the interface are issued.
+        RasterHandoff.Flush();
 
         Rlgl.SetCullFace(1);
         SkyBackdrop.DrawBehind(look, view);

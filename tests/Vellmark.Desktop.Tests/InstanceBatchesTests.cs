@@ -101,13 +101,14 @@ public sealed class InstanceBatchesTests
         Assert.Equal(0, batches.KindCount);
     }
 
-    /// <summary>A unit sphere (radius 0.5) straight ahead shows 180 / depth pixels in radius; the cuts look round up to 3.7, 6.6 and 14.7.</summary>
+    /// <summary>A unit sphere (radius 0.5) straight ahead shows 180 / depth pixels in radius; the cuts look round up to 2.6, 3.7, 6.6 and 14.7.</summary>
     [Theory]
     [InlineData(100, 0)] // depth 110: 1.6 pixels
-    [InlineData(20, 1)] // depth 30: 6 pixels
-    [InlineData(5, 2)] // depth 15: 12 pixels
-    [InlineData(0, 3)] // depth 10: 18 pixels
-    [InlineData(-9.7f, 3)] // reaching past the camera's plane
+    [InlineData(50, 1)] // depth 60: 3 pixels
+    [InlineData(20, 2)] // depth 30: 6 pixels
+    [InlineData(5, 3)] // depth 15: 12 pixels
+    [InlineData(0, 4)] // depth 10: 18 pixels
+    [InlineData(-9.7f, 4)] // reaching past the camera's plane
     public void Round_shapes_are_cut_as_finely_as_their_size_on_screen_needs(float z, int detail)
     {
         Add(Shape.Sphere, red, new Vector3(0, 0, z));
