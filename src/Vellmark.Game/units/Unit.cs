@@ -239,7 +239,9 @@ public abstract partial class Unit : Component
 
         IterateEffect();
 
-        if (!InConstruction() && !IsDestroyed())
+        // The world steps only active units, and nothing before the check takes this one out of play: its hit
+        // points alone tell whether it is destroyed, without walking its object's parents.
+        if (!InConstruction() && hp > 0)
         {
             if (UpkeepDestroys(dt))
             {
@@ -247,7 +249,7 @@ public abstract partial class Unit : Component
             }
         }
 
-        if (IsTurret() && !IsStunned() && !InConstruction() && !IsDestroyed())
+        if (IsTurret() && !IsStunned() && !InConstruction() && hp > 0)
         {
             ScanForTarget();
             Attack();
