@@ -68,7 +68,7 @@ public abstract partial class Unit : Component
     public float aimSpeed = 20;
     public bool aimed;
 
-    /// <summary>Seconds during which aiming is suspended after a shot.</summary>
+    /// <summary>Seconds during which aiming is suspended after a shot; counted down only by units that aim.</summary>
     public float aimCD;
     [NonSerialized] public GameObject thisObj = null!;
     [NonSerialized] public Transform thisT = null!;

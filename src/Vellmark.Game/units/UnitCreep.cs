@@ -209,11 +209,12 @@ public partial class UnitCreep : Unit, IPathCreep
 
     public override void Update()
     {
-        base.Update();
-
-        // A turret creep turns after its aim, which reads the pivot's world values under the body's old facing.
+        // Only a turret creep aims, and it turns after its aim, which reads the pivot's world values under the
+        // body's old facing. The others turned in their step and have no aiming pause to count down: their
+        // update reads the creep type alone.
         if (IsTurret())
         {
+            base.Update();
             FaceTravelingDir();
         }
     }
