@@ -150,12 +150,6 @@ public partial class UnitCreep : Unit, IPathCreep
     // its way, or a splash, must not destroy it a second time while it waits to go back to the pool.
     private bool leftPlay;
 
-    // The look rotation depends on the direction alone (the vector normalised, once it is long enough to have
-    // one), and a creep walking a straight stretch keeps its direction bit for bit from step to step: the last
-    // answer is kept for it. Private, so each pooled copy has its own.
-    private Vector3 lookDir;
-    private Quaternion lookAlong;
-
     public override _UnitType GetUnitType() => _UnitType.Creep;
 
     public override bool IsCreep() => true;
@@ -280,31 +274,9 @@ public partial class UnitCreep : Unit, IPathCreep
             return;
         }
 
-        var look = LookAlong(targetPos - transform.Position);
+        var look = Rotations.LookRotation(targetPos - transform.Position, Vector3.UnitY);
         transform.Rotation = snapToDir ? look : Quaternion.Slerp(transform.Rotation, look, MathF.Min(1, rotateSpeed * Time.deltaTime));
     }
-
-    private Quaternion LookAlong(Vector3 forward)
-    {
-        if (forward.LengthSquared() < 1e-12f)
-        {
-            return Rotations.LookRotation(forward, Vector3.UnitY);
-        }
-
-        var dir = Vector3.Normalize(forward);
-        if (!SameBits(dir, lookDir))
-        {
-            lookDir = dir;
-            lookAlong = Rotations.LookRotation(forward, Vector3.UnitY);
-        }
-
-        return lookAlong;
-    }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void UpdateTurretStance()
     {
