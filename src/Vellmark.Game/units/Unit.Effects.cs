@@ -117,7 +117,9 @@ public abstract partial class Unit
     /// <summary>Ages the active effects by one fixed step and drops the expired ones.</summary>
     public void IterateEffect()
     {
-        if (allEffectList.Count == 0)
+        // The flag mirrors an empty list (the list changes only here and in the methods that refresh the flag)
+        // and sits beside the unit's other step fields, while the list is one more object to read.
+        if (effectsNeutral)
         {
             return;
         }

@@ -313,12 +313,17 @@ public abstract partial class Unit
         {
             case _TargetMode.NearestToDestination:
             {
+                // The best one's path length is kept rather than asked again for every comparison.
                 var best = candidates[0];
+                var bestDist = best.GetPathDist();
                 for (var i = 1; i < candidates.Count; i++)
                 {
-                    if (NearerToDestination(candidates[i], best))
+                    var candidate = candidates[i];
+                    var dist = candidate.GetPathDist();
+                    if (dist != bestDist ? dist < bestDist : FurtherAlong(candidate, best))
                     {
-                        best = candidates[i];
+                        best = candidate;
+                        bestDist = dist;
                     }
                 }
 
@@ -372,14 +377,9 @@ public abstract partial class Unit
         }
     }
 
-    /// <summary>Shorter path left; then further along the path (section, then point); then nearer its next point.</summary>
-    private static bool NearerToDestination(Unit a, Unit b)
+    /// <summary>Of two with the same path left: further along the path (section, then point), then nearer its next point.</summary>
+    private static bool FurtherAlong(Unit a, Unit b)
     {
-        if (a.GetPathDist() != b.GetPathDist())
-        {
-            return a.GetPathDist() < b.GetPathDist();
-        }
-
         if (a.GetWPIdx() != b.GetWPIdx())
         {
             return a.GetWPIdx() > b.GetWPIdx();

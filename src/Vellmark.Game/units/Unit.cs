@@ -68,7 +68,7 @@ public abstract partial class Unit : Component
     public float aimSpeed = 20;
     public bool aimed;
 
-    /// <summary>Seconds during which aiming is suspended after a shot.</summary>
+    /// <summary>Seconds during which aiming is suspended after a shot; counted down only by units that aim.</summary>
     public float aimCD;
     [NonSerialized] public GameObject thisObj = null!;
     [NonSerialized] public Transform thisT = null!;
@@ -239,7 +239,9 @@ public abstract partial class Unit : Component
 
         IterateEffect();
 
-        if (!InConstruction() && !IsDestroyed())
+        // The world steps only active units, and nothing before the check takes this one out of play: its hit
+        // points alone tell whether it is destroyed, without walking its object's parents.
+        if (!InConstruction() && hp > 0)
         {
             if (UpkeepDestroys(dt))
             {
@@ -247,7 +249,7 @@ public abstract partial class Unit : Component
             }
         }
 
-        if (IsTurret() && !IsStunned() && !InConstruction() && !IsDestroyed())
+        if (IsTurret() && !IsStunned() && !InConstruction() && hp > 0)
         {
             ScanForTarget();
             Attack();

@@ -203,30 +203,39 @@ public partial class UnitCreep : Unit, IPathCreep
 
     public override void Update()
     {
-        base.Update();
-        if (path == null || !faceTravelingDir || targetPos == transform.Position)
+        // Only a turret creep aims, and it turns after its aim, which reads the pivot's world values under the
+        // body's old facing. The others turned in their step and have no aiming pause to count down: their
+        // update reads the creep type alone.
+        if (IsTurret())
         {
-            return;
+            base.Update();
+            FaceTravelingDir();
         }
-
-        var look = Rotations.LookRotation(targetPos - transform.Position, Vector3.UnitY);
-        transform.Rotation = snapToDir ? look : Quaternion.Slerp(transform.Rotation, look, MathF.Min(1, rotateSpeed * Time.deltaTime));
     }
 
     public override void FixedUpdate()
     {
         if (leftPlay)
         {
+            // Still on the map for its clip (its update would go on turning it, as below).
+            FaceAfterStep();
             return;
         }
 
         base.FixedUpdate();
         if (leftPlay)
         {
+            // Handed back at once, it is inactive now and turns no more; waiting for its clip, it does.
+            if (IsActiveAndEnabled)
+            {
+                FaceAfterStep();
+            }
+
             return;
         }
 
-        if (!IsStunned() && !IsDestroyed())
+        // Active when the step began, and only leaving play (above) puts it out: its hit points decide.
+        if (!IsStunned() && hp > 0)
         {
             Move();
         }
@@ -241,6 +250,32 @@ public partial class UnitCreep : Unit, IPathCreep
         {
             RunCreepFunction();
         }
+
+        if (!leftPlay || IsActiveAndEnabled)
+        {
+            FaceAfterStep();
+        }
+    }
+
+    // Nothing but its own step moves a creep or changes the point it walks to, and nothing in the step reads its
+    // facing, so turning here, while its transform is still in the cache, ends the step as the update would.
+    private void FaceAfterStep()
+    {
+        if (!IsTurret())
+        {
+            FaceTravelingDir();
+        }
+    }
+
+    private void FaceTravelingDir()
+    {
+        if (path == null || !faceTravelingDir || targetPos == transform.Position)
+        {
+            return;
+        }
+
+        var look = Rotations.LookRotation(targetPos - transform.Position, Vector3.UnitY);
+        transform.Rotation = snapToDir ? look : Quaternion.Slerp(transform.Rotation, look, MathF.Min(1, rotateSpeed * Time.deltaTime));
     }
 
     private void UpdateTurretStance()

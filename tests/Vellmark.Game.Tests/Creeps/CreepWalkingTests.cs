@@ -203,5 +203,41 @@ public sealed class CreepWalkingTests : IDisposable
         Assert.InRange(nearest, 0.99f, 1.5f);
     }
 
+    [Theory]
+    [InlineData(UnitCreep._CreepType.Default, true)]
+    [InlineData(UnitCreep._CreepType.Default, false)]
+    [InlineData(UnitCreep._CreepType.Turret, true)]
+    [InlineData(UnitCreep._CreepType.Turret, false)]
+    public void After_every_step_a_creep_faces_the_point_it_walks_to_or_has_turned_toward_it(UnitCreep._CreepType type, bool snap)
+    {
+        // A corner a few steps in: a creep turned before it moved, or left unturned, ends a step facing elsewhere.
+        var path = level.Line("P", 0, 0, 1, 0, 1, 5);
+        level.Start(_ => { });
+        var template = WaveLevel.Creep("C", speed: 3, setup: c =>
+        {
+            c.creepType = type;
+            c.snapToDir = snap;
+            c.rotateSpeed = 5;
+        });
+        var creep = WaveLevel.Put(template, path);
+
+        var turned = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var before = creep.transform.Rotation;
+            level.World.RunFrames(1);
+            var toTarget = creep.targetPos - creep.transform.Position;
+            var look = Rotations.LookRotation(toTarget, Vector3.UnitY);
+            var expected = toTarget == Vector3.Zero ? before
+                : snap ? look
+                : Quaternion.Slerp(before, look, MathF.Min(1, creep.rotateSpeed * level.World.Clock.FixedDeltaTime));
+            Assert.Equal(Quaternion.Normalize(expected), creep.transform.Rotation);
+            turned += before == creep.transform.Rotation ? 0 : 1;
+        }
+
+        // It turned at the start and at the corner at least: the checks above saw it turn.
+        Assert.True(turned >= 2, $"turned in {turned} steps");
+    }
+
     private static (float, float, float) Rounded(Vector3 v) => (MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
