@@ -1,7 +1,4 @@
-using System.Buffers;
-using System.Buffers.Binary;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -32,7 +29,7 @@ internal static class SettingsFile
     private const string PositiveInfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
 
-    private static readonly JsonWriterOptions writerOptions = new()
+    internal static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
         // The file is not embedded in HTML; keep non-ASCII names readable.
@@ -48,25 +45,8 @@ internal static class SettingsFile
 
     public static byte[] Serialize(IReadOnlyDictionary<string, SettingValue> entries)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", Version);
-            writer.WriteStartObject("values");
-            foreach (var (key, value) in Sorted(entries))
-            {
-                writer.WriteStartObject(key);
-                WriteValue(writer, value);
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
-            writer.WriteString("sha256", Checksum(entries));
-            writer.WriteEndObject();
-        }
-
-        return buffer.WrittenSpan.ToArray();
+        using var encoder = new SettingsEncoder();
+        return encoder.Encode(entries).ToArray();
     }
 
     /// <summary>Reads as much as the bytes allow; never throws on bad content.</summary>
@@ -105,38 +85,11 @@ internal static class SettingsFile
     /// </summary>
     public static string Checksum(IReadOnlyDictionary<string, SettingValue> entries)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<byte> number = stackalloc byte[4];
-        foreach (var (key, value) in Sorted(entries))
-        {
-            AppendText(hash, key, number);
-            hash.AppendData([(byte)value.Kind]);
-            if (value.Kind == SettingKind.String)
-            {
-                AppendText(hash, value.Text!, number);
-            }
-            else
-            {
-                BinaryPrimitives.WriteInt32LittleEndian(number, value.Bits);
-                hash.AppendData(number);
-            }
-        }
-
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        using var encoder = new SettingsEncoder();
+        return encoder.Checksum(entries);
     }
 
-    private static IEnumerable<KeyValuePair<string, SettingValue>> Sorted(IReadOnlyDictionary<string, SettingValue> entries) =>
-        entries.OrderBy(e => e.Key, StringComparer.Ordinal);
-
-    private static void AppendText(IncrementalHash hash, string text, Span<byte> number)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        BinaryPrimitives.WriteInt32LittleEndian(number, bytes.Length);
-        hash.AppendData(number);
-        hash.AppendData(bytes);
-    }
-
-    private static void WriteValue(Utf8JsonWriter writer, SettingValue value)
+    internal static void WriteValue(Utf8JsonWriter writer, SettingValue value)
     {
         switch (value.Kind)
         {

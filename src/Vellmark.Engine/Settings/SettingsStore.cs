@@ -34,6 +34,10 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
     private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, SettingValue> entries;
+
+    // Kept between writes, so a write after a value changed in play allocates next to nothing.
+    private readonly SettingsEncoder encoder = new();
+    private byte[] previous = [];
     private readonly string backupTempPath;
     private readonly string tempPath;
     private double lastTimedSave = double.NegativeInfinity;
@@ -169,6 +173,7 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
 
         Save();
         disposed = true;
+        encoder.Dispose();
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)
@@ -220,7 +225,7 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteDurably(tempPath, SettingsFile.Serialize(entries));
+            WriteDurably(tempPath, encoder.Encode(entries));
 
             // The main file and the backup are only ever replaced by a rename from a fully written, flushed temp
             // file, so each is always a whole file. The backup is refreshed before the main file is swapped: until
@@ -229,7 +234,7 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
             // is copied to the backup rather than renamed there, which would leave no settings.json for a moment.
             if (File.Exists(FilePath))
             {
-                WriteDurably(backupTempPath, File.ReadAllBytes(FilePath));
+                WriteDurably(backupTempPath, ReadWhole(FilePath));
                 File.Move(backupTempPath, BackupPath, overwrite: true);
             }
 
@@ -246,11 +251,42 @@ public sealed class SettingsStore : IKeyValueStore, IDisposable
         }
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    // Through the file's handle, without a stream and its buffer: the bytes are whole in memory already.
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    // The file as it stands, in a buffer kept for the next write's backup.
+    private ReadOnlySpan<byte> ReadWhole(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength)
+        {
+            throw new IOException($"{path} is too large to back up");
+        }
+
+        if (previous.Length < length)
+        {
+            previous = new byte[Math.Max(length, previous.Length * 2L)];
+        }
+
+        var read = 0;
+        while (read < length)
+        {
+            var count = RandomAccess.Read(handle, previous.AsSpan(read, (int)length - read), read);
+            if (count == 0)
+            {
+                break;
+            }
+
+            read += count;
+        }
+
+        return previous.AsSpan(0, read);
     }
 
     private Dictionary<string, SettingValue> Load()

@@ -20,6 +20,7 @@ public class ObjectPoolManager : Component
     // then kept, serves them all: a routine per copy allocated its iterator, stack and wait for every effect of every shot.
     private readonly List<(GameObject Copy, int? Handouts, double Due, long SentAtStep)> timedReturns = [];
     private Routine? returning;
+    private int reservedCopies;
 
     // The tolerance a routine's wait allows for float steps that should land exactly on its end.
     private const double DueEpsilon = 1e-6;
@@ -152,6 +153,25 @@ public class ObjectPoolManager : Component
         return Manager.NewPool(obj, count);
     }
 
+    /// <summary>
+    /// Creates the pool of <paramref name="obj"/> if needed and fills it ahead for <paramref name="more"/> copies out at
+    /// once beyond those reserved before (see <see cref="Pool.Reserve"/>); nothing without a template.
+    /// </summary>
+    public static void Reserve(GameObject? obj, int more)
+    {
+        if (obj == null || more <= 0)
+        {
+            return;
+        }
+
+        var manager = Manager;
+        var pool = manager.PoolOf(obj) ?? manager.pools[manager.NewPool(obj, 0)];
+        pool.Reserve(more);
+        // Any reserved copy may be one that comes back by itself: room for all of them on the list of those due.
+        manager.reservedCopies += more;
+        manager.timedReturns.EnsureCapacity(manager.reservedCopies);
+    }
+
     /// <summary>The template <paramref name="copy"/> was made from; none for an object no pool made.</summary>
     public static GameObject? TemplateOf(GameObject copy) => instance?.EntryOf(copy)?.Pool.prefab;
 
@@ -171,6 +191,7 @@ public class ObjectPoolManager : Component
         instance.pools.Clear();
         instance.poolIndexByPrefab.Clear();
         instance.copies.Clear();
+        instance.reservedCopies = 0;
     }
 
     internal PooledCopy Track(GameObject copy, Pool pool)

@@ -16,6 +16,16 @@ public sealed class Pool
     /// <summary>Largest pre-fill request honoured.</summary>
     public int cap = 1000;
 
+    // Copies promised to users that will want them at once (the level's waves, each built tower's shots).
+    private int reserved;
+
+    // Reserved copies never handed out yet. They wait asleep under an inactive holder: a copy wakes, and takes its
+    // place in the world's update order, when it is first handed out, exactly as a copy built at that moment would;
+    // returned copies are handed out before them, as before any were reserved. So reserving changes which copy and
+    // which update order play gets not at all, only when the copies are built.
+    private readonly Queue<GameObject> asleep = new();
+    private GameObject? holder;
+
     internal Pool(ObjectPoolManager owner, GameObject prefab)
     {
         this.owner = owner;
@@ -28,10 +38,10 @@ public sealed class Pool
     /// <summary>Copies handed out (in no particular order).</summary>
     public IReadOnlyList<GameObject> activeList => active;
 
-    /// <summary>Hands out the oldest parked copy, or a new copy when none is parked, at <paramref name="pos"/> with <paramref name="rot"/>.</summary>
+    /// <summary>Hands out the oldest returned copy, else a reserved one never handed out, else a new copy, at <paramref name="pos"/> with <paramref name="rot"/>.</summary>
     public GameObject Spawn(Vector3 pos, Quaternion rot)
     {
-        var copy = TakeParked();
+        var copy = TakeParked() ?? TakeAsleep();
         PooledCopy entry;
         if (copy == null)
         {
@@ -98,8 +108,32 @@ public sealed class Pool
         }
     }
 
+    /// <summary>
+    /// Promises <paramref name="more"/> copies beyond those promised so far and creates parked copies until the pool
+    /// holds the promised number, at most <see cref="cap"/>: a pool filled ahead hands out parked copies instead of
+    /// building one in the middle of play.
+    /// </summary>
+    public void Reserve(int more)
+    {
+        reserved += Math.Max(0, more);
+        if (holder == null)
+        {
+            holder = new GameObject(prefab.name + " (reserved)");
+            holder.SetActive(false);
+            holder.transform.SetParent(owner.transform);
+        }
+
+        for (var missing = Math.Min(reserved, cap) - GetTotalObjectCount(); missing > 0; missing--)
+        {
+            var copy = GameObject.Instantiate(prefab, holder.transform);
+            copy.SetActive(false);
+            owner.Track(copy, this);
+            asleep.Enqueue(copy);
+        }
+    }
+
     /// <summary>Parked plus handed-out copies.</summary>
-    public int GetTotalObjectCount() => inactive.Count + active.Count;
+    public int GetTotalObjectCount() => inactive.Count + asleep.Count + active.Count;
 
     /// <summary>Destroys every copy, parked or handed out.</summary>
     public void Clear()
@@ -114,8 +148,14 @@ public sealed class Pool
             Discard(copy);
         }
 
+        foreach (var copy in asleep)
+        {
+            Discard(copy);
+        }
+
         inactive.Clear();
         active.Clear();
+        asleep.Clear();
     }
 
     private GameObject? TakeParked()
@@ -123,6 +163,21 @@ public sealed class Pool
         while (inactive.TryDequeue(out var copy))
         {
             // A parked copy can only be gone if something destroyed it behind the pool's back; never hand that out.
+            if (!copy.IsDestroyed)
+            {
+                return copy;
+            }
+
+            owner.Forget(copy);
+        }
+
+        return null;
+    }
+
+    private GameObject? TakeAsleep()
+    {
+        while (asleep.TryDequeue(out var copy))
+        {
             if (!copy.IsDestroyed)
             {
                 return copy;

@@ -217,6 +217,8 @@ public partial class TowerManager : Component
         }
 
         instance.CountTower(tower.prefabID, 1);
+        // The build allocates the tower anyway: its shots are made now rather than in the frames where it fires.
+        PoolPrefill.ForShooters(tower, 1);
         UnitTower.NewTower(tower);
         Fortix.OnNewTower(tower);
     }

@@ -16,8 +16,8 @@ public class UIHUD : Component
     // Resource counts go up and down over the same numbers as creeps pay and towers cost: each shown once is kept.
     private static readonly LabelCache<int> counts = new(static n => n.ToString(CultureInfo.InvariantCulture), 4096);
 
-    private static readonly LabelCache<(int Life, int Cap)> cappedLives = new(static l =>
-        l.Life.ToString(CultureInfo.InvariantCulture) + "/" + l.Cap.ToString(CultureInfo.InvariantCulture));
+    // Made with the level for the life it starts with and the lives below it, a window at a time.
+    private readonly CounterTexts lives = new(1024, 16);
 
     public UIObject lifeItem = new();
     public UIObject waveItem = new();
@@ -195,7 +195,7 @@ public class UIHUD : Component
         UITooltip.AttachHint(counter, text, UITooltip.BottomLeft, UITooltip.TopLeft, UITooltip.Below);
 
     private void ShowLife(int life) =>
-        lifeItem.SetLabel(GameControl.CapLife() ? cappedLives[(life, GameControl.GetLifeCap())] : counts[life]);
+        lifeItem.SetLabel(lives[life, GameControl.CapLife() ? GameControl.GetLifeCap() : -1]);
 
     // Endless waves have no total to show: the count of waves generated so far would read as one.
     private void ShowWave(int wave) =>

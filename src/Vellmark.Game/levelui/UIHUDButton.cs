@@ -13,12 +13,15 @@ public class UIHUDButton : Component
     // Texts of the count-down by tenths of a second: a wave's count-down shows the same ones every wave. Only
     // strings, so one cache serves every level.
     private static readonly LabelCache<int> countDownLabels =
-        new(static tenths => "GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)");
+        new(static tenths => "GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)", CountDownLabelCapacity);
+
+    private const int CountDownLabelCapacity = 1024;
 
     private int shownTenths = -1;
 
     public override void Start()
     {
+        PrepareCountDownLabels();
         if (buttonSpawn != null)
         {
             buttonSpawn.onClick += OnSpawnButton;
@@ -70,6 +73,28 @@ public class UIHUDButton : Component
         if (sliderSpawnTimer != null)
         {
             sliderSpawnTimer.value = SpawnManager.GetTimeToNextWaveRatio();
+        }
+    }
+
+    /// <summary>The count-down texts of the level's waves, made with the level rather than in the first count-down's frames.</summary>
+    private static void PrepareCountDownLabels()
+    {
+        if (SpawnManager.instance is not { } spawner || spawner.spawnCDType == SpawnManager._SpawnCDType.None)
+        {
+            return;
+        }
+
+        var longest = 0f;
+        foreach (var wave in spawner.waveList)
+        {
+            longest = MathF.Max(longest, wave.timeToNextWave);
+        }
+
+        // Within the cache's bound: a longer count-down makes its first texts as it runs.
+        var last = Math.Min((int)Math.Round(longest * 10, MidpointRounding.AwayFromZero), CountDownLabelCapacity - 1);
+        for (var tenths = 1; tenths <= last; tenths++)
+        {
+            _ = countDownLabels[tenths];
         }
     }
 

@@ -21,7 +21,8 @@ public class UIOverlayHP : Component
             return;
         }
 
-        UIHPOverlayItem.Prepare(item, itemList, PreparedCount, ItemPrefix);
+        // A bar for every creep the waves can have out at once, made with the level rather than as the creeps come.
+        UIHPOverlayItem.Prepare(item, itemList, PreparedCount + SpawnManager.GetMostCreepsAtOnce(), ItemPrefix);
         Fortix.onNewUnitE += NewUnit;
     }
 

@@ -21,6 +21,12 @@ public class UIUndo : Component
 
     public override void Start()
     {
+        // Every text the offer can show is made with the level, not in the frames of the first build.
+        for (var tenths = 0; tenths <= (int)Math.Ceiling(TowerUndo.Window * 10); tenths++)
+        {
+            _ = undoLabels[tenths];
+        }
+
         UI.OnClick(buttonUndo, Undo);
         UITooltip.AttachHint(buttonUndo, "Undo the last build or upgrade (Ctrl+" + Shortcuts.Label(Shortcuts.Undo) + ")", UITooltip.TopRight, UITooltip.BottomRight, UITooltip.Above);
         Show(0);

@@ -27,6 +27,11 @@ public class AnalyticsEvent : Component
     public void Setup(string eventname, string eventparameter, string eventtype)
     {
         gameObject.tag = Tag;
+        if (!AnalyticsQueue.Current.events.Contains(this))
+        {
+            AnalyticsQueue.Current.events.Add(this);
+        }
+
         var device = Device.Facts;
         json = new JsonObject
         {
@@ -39,6 +44,8 @@ public class AnalyticsEvent : Component
             ["eventparameter"] = eventparameter,
         };
     }
+
+    public override void OnDestroy() => AnalyticsQueue.Current.events.Remove(this);
 
     /// <summary>
     /// The event with the stored identity added, or null while there is none: an event uploaded without its

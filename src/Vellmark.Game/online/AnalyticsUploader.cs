@@ -1,5 +1,7 @@
 using System.Collections;
-using System.Text.Json.Nodes;
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
 
 namespace Vellmark.Game.Online;
 
@@ -18,6 +20,11 @@ public class AnalyticsUploader : Component
     public bool running;
 
     public string Url { get; private set; } = "";
+
+    private readonly List<AnalyticsEvent> batch = [];
+    private readonly ArrayBufferWriter<byte> body = new();
+    private Utf8JsonWriter? writer;
+    private WaitForSecondsRealtime? roundWait;
 
     /// <summary>True from posting a batch until its answer is in.</summary>
     public bool IsAwaitingAnswer { get; private set; }
@@ -47,6 +54,8 @@ public class AnalyticsUploader : Component
 
     private void UploadNow(bool paused) => StartCoroutine(Cycle(0));
 
+    // One routine for the timed rounds, with its wait kept: a new routine and wait per round allocated every round,
+    // most of which find nothing to send.
     private IEnumerator Cycle(float d)
     {
         if (running && d > 0)
@@ -55,31 +64,45 @@ public class AnalyticsUploader : Component
         }
 
         running = true;
-        yield return new WaitForSecondsRealtime(d);
-
-        // Nothing to send anywhere without a service; the events stay queued.
-        if (Url.Length > 0)
+        yield return d == delay ? roundWait ??= new WaitForSecondsRealtime(delay) : new WaitForSecondsRealtime(d);
+        while (true)
         {
-            yield return StartCoroutine(Upload());
-        }
+            // Nothing to send anywhere without a service; the events stay queued.
+            if (Url.Length > 0)
+            {
+                yield return Upload();
+            }
 
-        if (delay > 0)
-        {
+            if (delay <= 0)
+            {
+                yield break;
+            }
+
             running = false;
-            StartCoroutine(Cycle(delay));
+            if (d != delay)
+            {
+                // A round asked for at once hands the timing back to a routine of its own.
+                StartCoroutine(Cycle(delay));
+                yield break;
+            }
+
+            running = true;
+            yield return roundWait ??= new WaitForSecondsRealtime(delay);
         }
     }
 
     private IEnumerator Upload()
     {
-        var batch = new List<GameObject>();
-        var events = new JsonArray();
-        foreach (var queued in GameObject.FindGameObjectsWithTag(AnalyticsEvent.Tag))
+        var id = Prefs.GetString(Identity.InstallationIdKey, "");
+        batch.Clear();
+        if (Identity.IsPresent(id))
         {
-            if (queued.GetComponent<AnalyticsEvent>()?.GetJSON() is { } json)
+            foreach (var queued in AnalyticsQueue.Current.events)
             {
-                batch.Add(queued);
-                events.Add(json);
+                if (!queued.IsDestroyed && queued.gameObject.ActiveInHierarchy && queued.gameObject.tag == AnalyticsEvent.Tag)
+                {
+                    batch.Add(queued);
+                }
             }
         }
 
@@ -89,8 +112,7 @@ public class AnalyticsUploader : Component
         }
 
         IsAwaitingAnswer = true;
-        var body = new JsonObject { ["apptoken"] = Identity.ApiKey, ["analyticsevents"] = events };
-        var exchange = WebService.Post(Url, HttpBody.Json(body.ToJsonString()));
+        var exchange = WebService.Post(Url, HttpBody.Json(Body(id)));
         while (!exchange.IsDone)
         {
             yield return null;
@@ -99,7 +121,59 @@ public class AnalyticsUploader : Component
         IsAwaitingAnswer = false;
         if (ServiceAnswer.Judge(exchange.Result).Succeeded)
         {
-            batch.ForEach(GameObject.Destroy);
+            foreach (var sent in batch)
+            {
+                GameObject.Destroy(sent.gameObject);
+            }
         }
+
+        batch.Clear();
+    }
+
+    // The batch as the service reads it, each event with the installation added, written through buffers kept for the next round.
+    private string Body(string id)
+    {
+        body.ResetWrittenCount();
+        if (writer == null)
+        {
+            writer = new Utf8JsonWriter(body);
+        }
+        else
+        {
+            writer.Reset(body);
+        }
+
+        writer.WriteStartObject();
+        writer.WriteString("apptoken", Identity.ApiKey);
+        writer.WriteStartArray("analyticsevents");
+        foreach (var queued in batch)
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in queued.json)
+            {
+                if (name == "installation_id")
+                {
+                    continue;
+                }
+
+                writer.WritePropertyName(name);
+                if (value == null)
+                {
+                    writer.WriteNullValue();
+                }
+                else
+                {
+                    value.WriteTo(writer);
+                }
+            }
+
+            writer.WriteString("installation_id", id);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        return Encoding.UTF8.GetString(body.WrittenSpan);
     }
 }

@@ -128,6 +128,8 @@ public partial class SpawnManager
         }
         else
         {
+            // One wait for every gap: it holds only the seconds, and the routine's clock starts at each yield.
+            var gap = new WaitForSeconds(subWave.spacing);
             for (var i = 0; i < subWave.spawnCount && !GameControl.IsGameOver(); i++)
             {
                 var creep = SpawnUnit(prefab, wave.waveIdx, subWave.path, subWave);
@@ -135,7 +137,7 @@ public partial class SpawnManager
                 wave.activeUnitCount += 1;
                 if (i < subWave.spawnCount - 1)
                 {
-                    yield return new WaitForSeconds(subWave.spacing);
+                    yield return gap;
                 }
             }
         }

@@ -73,6 +73,9 @@ public partial class SpawnManager : Component
     /// <summary>Groups of the current wave still releasing creeps.</summary>
     [NonSerialized] public int subSpawning;
 
+    // Creeps the waves can have out at once (see PoolPrefill), known once the pools are filled at the start.
+    private int mostCreepsAtOnce = -1;
+
     // A count-down runs; kept apart from the seconds so that a count-down of 0 seconds still ends (next step).
     private bool countingDown;
 
@@ -112,6 +115,8 @@ public partial class SpawnManager : Component
 
     public override void Start()
     {
+        // Every scene component is awake now, so the copies made here wake into a complete level.
+        mostCreepsAtOnce = PoolPrefill.ForWaves(waveList);
         if (autoStart)
         {
             StartCoroutine(AutoStart());
@@ -132,6 +137,22 @@ public partial class SpawnManager : Component
             countingDown = false;
             SpawnNextWave();
         }
+    }
+
+    /// <summary>How many creeps the level's waves can have out at once; 0 without a spawner.</summary>
+    public static int GetMostCreepsAtOnce()
+    {
+        if (instance == null)
+        {
+            return 0;
+        }
+
+        if (instance.mostCreepsAtOnce < 0)
+        {
+            instance.mostCreepsAtOnce = PoolPrefill.MostOutAtOnce(instance.waveList).Values.Sum();
+        }
+
+        return instance.mostCreepsAtOnce;
     }
 
     /// <summary>The live creeps; empty without a spawner.</summary>
