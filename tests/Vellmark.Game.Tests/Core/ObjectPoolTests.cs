@@ -61,6 +61,35 @@ public sealed class ObjectPoolTests : LevelFixture
     }
 
     [Fact]
+    public void Reserved_copies_sleep_until_first_handed_out_and_returned_copies_go_before_them()
+    {
+        WakeOrder.Woken.Clear();
+        creep.AddComponent<WakeOrder>();
+
+        ObjectPoolManager.Reserve(creep, 3);
+        Assert.Equal(3, PoolAt(0).GetTotalObjectCount());
+        Assert.Empty(WakeOrder.Woken);
+
+        var a = ObjectPoolManager.Spawn(creep)!;
+        var b = ObjectPoolManager.Spawn(creep)!;
+        ObjectPoolManager.Unspawn(a);
+        Assert.Same(a, ObjectPoolManager.Spawn(creep));
+        var c = ObjectPoolManager.Spawn(creep)!;
+        var d = ObjectPoolManager.Spawn(creep)!;
+
+        // Woken as they were first handed out, like copies built at that moment; the fourth was built on demand.
+        Assert.Equal([a, b, c, d], WakeOrder.Woken);
+        Assert.True(c.ActiveInHierarchy);
+        Assert.Null(c.transform.parent);
+        Assert.Equal(4, PoolAt(0).GetTotalObjectCount());
+
+        // A further reservation counts from what was reserved before, not from what is out.
+        ObjectPoolManager.Reserve(creep, 2);
+        Assert.Equal(5, PoolAt(0).GetTotalObjectCount());
+        WakeOrder.Woken.Clear();
+    }
+
+    [Fact]
     public void Returning_a_copy_twice_is_harmless()
     {
         var copy = ObjectPoolManager.Spawn(creep)!;
