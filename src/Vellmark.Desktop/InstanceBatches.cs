@@ -19,6 +19,10 @@ internal sealed class InstanceBatches
     private readonly Dictionary<(Shape, int, Color), InstanceBatch> byKind = [];
     private readonly List<InstanceBatch> ordered = [];
 
+    // Batches of dropped kinds, made over for the next new kind: colours that keep changing (fading effects and
+    // remains) bring new kinds every frame, which would otherwise each allocate a batch and its list.
+    private readonly Stack<InstanceBatch> spare = [];
+
     /// <summary>Kinds kept, drawn this frame or idle.</summary>
     public int KindCount => byKind.Count;
 
@@ -60,7 +64,16 @@ internal sealed class InstanceBatches
             var key = (renderer.shape, detail, renderer.color);
             if (!byKind.TryGetValue(key, out var batch))
             {
-                batch = new InstanceBatch(renderer.shape, detail, renderer.color);
+                if (spare.TryPop(out var reused))
+                {
+                    reused.Reuse(renderer.shape, detail, renderer.color);
+                    batch = reused;
+                }
+                else
+                {
+                    batch = new InstanceBatch(renderer.shape, detail, renderer.color);
+                }
+
                 byKind.Add(key, batch);
             }
 
@@ -76,6 +89,7 @@ internal sealed class InstanceBatches
             if (batch.IdleFrames > KeepIdleFrames)
             {
                 byKind.Remove(key);
+                spare.Push(batch);
             }
         }
 

@@ -76,7 +76,7 @@ public sealed class InstanceBatchesTests
     }
 
     [Fact]
-    public void A_kind_that_comes_back_soon_keeps_its_batch_and_one_idle_too_long_is_dropped()
+    public void A_kind_that_comes_back_soon_keeps_its_batch_and_one_idle_too_long_is_dropped_and_made_over_for_a_new_kind()
     {
         var cube = Add(Shape.Cube, red, Vector3.Zero);
         batches.Collect(MeshRenderer.All.Items, noFits, view);
@@ -99,6 +99,16 @@ public sealed class InstanceBatchesTests
         }
 
         Assert.Equal(0, batches.KindCount);
+
+        // The next new kind (a colour never drawn) gets the dropped batch, with its own colour and placements only.
+        var blue = new Color(0, 0, 1);
+        cube.color = blue;
+        cube.Enabled = true;
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        var reused = Assert.Single(batches.Ordered);
+        Assert.Same(first, reused);
+        Assert.Equal((Shape.Cube, blue, 0), (reused.Shape, reused.Color, reused.IdleFrames));
+        Assert.Single(reused.Transforms);
     }
 
     /// <summary>A unit sphere (radius 0.5) straight ahead shows 180 / depth pixels in radius; the cuts look round up to 2.6, 3.7, 6.6 and 14.7.</summary>
