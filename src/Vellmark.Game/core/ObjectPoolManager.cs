@@ -80,6 +80,12 @@ public class ObjectPoolManager : Component
 
             pool = manager.pools[manager.NewPool(obj, 2)];
         }
+        else if (pool.OnlyReserved)
+        {
+            // A pool filled only ahead starts as one made on the spot would: two copies awake, so every copy wakes
+            // and joins the update order at the moment it would have without the reservation.
+            pool.WakeParked(2);
+        }
 
         var copy = pool.Spawn(pos, rot);
         if (activeDuration > 0)

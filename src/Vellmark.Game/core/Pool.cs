@@ -25,6 +25,7 @@ public sealed class Pool
     // which update order play gets not at all, only when the copies are built.
     private readonly Queue<GameObject> asleep = new();
     private GameObject? holder;
+    private bool handedOut;
 
     internal Pool(ObjectPoolManager owner, GameObject prefab)
     {
@@ -41,6 +42,7 @@ public sealed class Pool
     /// <summary>Hands out the oldest returned copy, else a reserved one never handed out, else a new copy, at <paramref name="pos"/> with <paramref name="rot"/>.</summary>
     public GameObject Spawn(Vector3 pos, Quaternion rot)
     {
+        handedOut = true;
         var copy = TakeParked() ?? TakeAsleep();
         PooledCopy entry;
         if (copy == null)
@@ -130,6 +132,26 @@ public sealed class Pool
             owner.Track(copy, this);
             asleep.Enqueue(copy);
         }
+    }
+
+    /// <summary>Whether only reservations have filled the pool: nothing handed out or parked awake yet.</summary>
+    internal bool OnlyReserved => !handedOut && inactive.Count == 0 && active.Count == 0;
+
+    /// <summary>
+    /// Wakes up to <paramref name="count"/> reserved copies into the parked ones, then creates parked copies until the
+    /// pool holds <paramref name="count"/>: what a pool made on the spot by its first spawn starts with.
+    /// </summary>
+    internal void WakeParked(int count)
+    {
+        for (var i = 0; i < count && TakeAsleep() is { } copy; i++)
+        {
+            copy.transform.SetParent(owner.transform);
+            copy.SetActive(true);
+            copy.SetActive(false);
+            inactive.Enqueue(copy);
+        }
+
+        MatchObjectCount(count);
     }
 
     /// <summary>Parked plus handed-out copies.</summary>
