@@ -6,15 +6,18 @@ namespace Vellmark.Desktop;
 /// <summary>
 /// Groups the frame's renderers by shape, cut and colour, so a level of thousands of objects costs one draw call per
 /// kind of object. What the camera can't see is left out, and a round shape only a few pixels across is drawn with
-/// the coarsest cut that still looks round at that size (software GL shades every vertex). Lists are kept between
-/// frames to spare allocations; a kind missing for <see cref="KeepIdleFrames"/> frames in a row is dropped, so kinds
-/// that come and go (units crossing a cut's size, leaving the view) keep their lists while changing colours can't
-/// pile up batches.
+/// the coarsest cut that still looks round at that size (software GL shades every vertex). Batches and their lists
+/// are kept between frames to spare allocations: a kind missing for more than <see cref="KeepIdleFrames"/> frames in
+/// a row is dropped and its batch made over for the next new kind, so kinds that come and go (units crossing a cut's
+/// size, leaving the view, colours that change every frame) reuse the same few batches.
 /// </summary>
 internal sealed class InstanceBatches
 {
-    /// <summary>About ten seconds at 60 frames a second.</summary>
-    public const int KeepIdleFrames = 600;
+    /// <summary>
+    /// A dropped kind's batch, list room included, goes to the next new kind, so kinds need not be kept long: colours
+    /// that change every frame (fades, hit flashes) then circulate a few batches instead of piling up new ones.
+    /// </summary>
+    public const int KeepIdleFrames = 2;
 
     private readonly Dictionary<(Shape, int, Color), InstanceBatch> byKind = [];
     private readonly List<InstanceBatch> ordered = [];
