@@ -8,16 +8,22 @@ namespace Vellmark.Desktop;
 /// kind of object. What the camera can't see is left out, and a round shape only a few pixels across is drawn with
 /// the coarsest cut that still looks round at that size (software GL shades every vertex). Batches and their lists
 /// are kept between frames to spare allocations: a kind missing for more than <see cref="KeepIdleFrames"/> frames in
-/// a row is dropped and its batch made over for the next new kind, so kinds that come and go (units crossing a cut's
-/// size, leaving the view, colours that change every frame) reuse the same few batches.
+/// a row (a small kind: <see cref="KeepIdleSmallFrames"/>) is dropped and its batch made over for the next new kind,
+/// so kinds that come and go (units crossing a cut's size, leaving the view, colours that change every frame) reuse
+/// the same batches.
 /// </summary>
 internal sealed class InstanceBatches
 {
+    /// <summary>About ten seconds at 60 frames a second: kinds of many instances keep their long lists that long.</summary>
+    public const int KeepIdleFrames = 600;
+
     /// <summary>
-    /// A dropped kind's batch, list room included, goes to the next new kind, so kinds need not be kept long: colours
-    /// that change every frame (fades, hit flashes) then circulate a few batches instead of piling up new ones.
+    /// Kinds of at most <see cref="SmallKind"/> instances (a pulsing marker, a flash, a fade: often a new colour every
+    /// frame) are dropped after this many idle frames, and their short lists go to the next new kinds.
     /// </summary>
-    public const int KeepIdleFrames = 2;
+    public const int KeepIdleSmallFrames = 2;
+
+    public const int SmallKind = 16;
 
     private readonly Dictionary<(Shape, int, Color), InstanceBatch> byKind = [];
     private readonly List<InstanceBatch> ordered = [];
@@ -89,7 +95,7 @@ internal sealed class InstanceBatches
             batch.IdleFrames = batch.Transforms.Count == 0 ? batch.IdleFrames + 1 : 0;
 
             // Removing the current entry while enumerating is allowed for Dictionary.
-            if (batch.IdleFrames > KeepIdleFrames)
+            if (batch.IdleFrames > (batch.Transforms.Capacity > SmallKind ? KeepIdleFrames : KeepIdleSmallFrames))
             {
                 byKind.Remove(key);
                 spare.Push(batch);

@@ -83,7 +83,7 @@ public sealed class InstanceBatchesTests
         var first = Assert.Single(batches.Ordered);
 
         cube.Enabled = false;
-        for (var i = 0; i < InstanceBatches.KeepIdleFrames; i++)
+        for (var i = 0; i < InstanceBatches.KeepIdleSmallFrames; i++)
         {
             batches.Collect(MeshRenderer.All.Items, noFits, view);
         }
@@ -93,7 +93,7 @@ public sealed class InstanceBatchesTests
         Assert.Same(first, Assert.Single(batches.Ordered));
 
         cube.Enabled = false;
-        for (var i = 0; i <= InstanceBatches.KeepIdleFrames; i++)
+        for (var i = 0; i <= InstanceBatches.KeepIdleSmallFrames; i++)
         {
             batches.Collect(MeshRenderer.All.Items, noFits, view);
         }
@@ -109,6 +109,23 @@ public sealed class InstanceBatchesTests
         Assert.Same(first, reused);
         Assert.Equal((Shape.Cube, blue, 0), (reused.Shape, reused.Color, reused.IdleFrames));
         Assert.Single(reused.Transforms);
+
+        // A kind of many instances keeps its batch and long list through a longer absence: a new kind meanwhile gets
+        // a batch of its own, not that one.
+        var many = Enumerable.Range(0, InstanceBatches.SmallKind + 1).Select(i => Add(Shape.Cube, red, new Vector3(i % 5, i / 5, 0))).ToList();
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        var crowd = batches.Ordered.Single(o => o.Color == red);
+        many.ForEach(static c => c.Enabled = false);
+        for (var i = 0; i <= InstanceBatches.KeepIdleSmallFrames; i++)
+        {
+            batches.Collect(MeshRenderer.All.Items, noFits, view);
+        }
+
+        Add(Shape.Cube, new Color(0, 1, 0), Vector3.Zero);
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        many.ForEach(static c => c.Enabled = true);
+        batches.Collect(MeshRenderer.All.Items, noFits, view);
+        Assert.Same(crowd, batches.Ordered.Single(o => o.Color == red));
     }
 
     /// <summary>A unit sphere (radius 0.5) straight ahead shows 180 / depth pixels in radius; the cuts look round up to 2.6, 3.7, 6.6 and 14.7.</summary>
