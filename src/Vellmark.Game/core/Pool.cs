@@ -111,9 +111,9 @@ public sealed class Pool
     }
 
     /// <summary>
-    /// Promises <paramref name="more"/> copies beyond those promised so far and creates parked copies until the pool
-    /// holds the promised number, at most <see cref="cap"/>: a pool filled ahead hands out parked copies instead of
-    /// building one in the middle of play.
+    /// Promises <paramref name="more"/> copies beyond those promised so far and creates sleeping copies until the pool
+    /// holds the promised number, at most <see cref="cap"/>: a pool filled ahead hands out copies built at the load
+    /// instead of building one in the middle of play.
     /// </summary>
     public void Reserve(int more)
     {
@@ -178,6 +178,11 @@ public sealed class Pool
         inactive.Clear();
         active.Clear();
         asleep.Clear();
+        if (holder != null)
+        {
+            GameObject.Destroy(holder);
+            holder = null;
+        }
     }
 
     private GameObject? TakeParked()
