@@ -92,13 +92,13 @@ public sealed class CompletePopup : Component
 
     /// <summary>"Time 02:05": minutes within the hour and seconds; whole hours are dropped.</summary>
     public static string TimeText(int seconds) =>
-        "Time " + string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", (seconds / 60) - (seconds / 3600 * 60), seconds % 60);
+        BuiltTexts.Time.With(string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", (seconds / 60) - (seconds / 3600 * 60), seconds % 60));
 
-    public static string KillsText(int kills) => kills.ToString(CultureInfo.InvariantCulture) + " Kills";
+    public static string KillsText(int kills) => BuiltTexts.Kills.With(kills);
 
-    public static string CoinsText(int coins) => coins.ToString(CultureInfo.InvariantCulture) + " Diamonds";
+    public static string CoinsText(int coins) => BuiltTexts.Diamonds.With(coins);
 
-    public static string CrystalsText(int crystals) => crystals.ToString(CultureInfo.InvariantCulture) + " Crystals";
+    public static string CrystalsText(int crystals) => BuiltTexts.Crystals.With(crystals);
 
     public void GoMainMenu()
     {

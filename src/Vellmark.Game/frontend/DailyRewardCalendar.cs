@@ -71,7 +71,8 @@ public class DailyRewardCalendar : Component
             var day = i + 1;
             if (i < dayLabels.Count)
             {
-                dayLabels[i].text = string.Format(CultureInfo.InvariantCulture, "Day {0}\n{1} {2}", day, gifts[i].amount, gifts[i].unit);
+                dayLabels[i].text = BuiltTexts.GiftDay.With(day.ToString(CultureInfo.InvariantCulture), gifts[i].amount.ToString(CultureInfo.InvariantCulture))
+                    .Replace("{2}", ContentTexts.GiftUnit(gifts[i].unit), StringComparison.Ordinal);
             }
 
             if (i < dayBacks.Count)
@@ -90,9 +91,9 @@ public class DailyRewardCalendar : Component
         if (statusText != null)
         {
             var missed = CalendarProgress.MissedDays();
-            statusText.text = today == 0 ? "Come back tomorrow for the next gift"
-                : missed > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} day(s) missed: the row starts again", missed)
-                : string.Format(CultureInfo.InvariantCulture, "Day {0} in a row", today);
+            statusText.text = today == 0 ? BuiltTexts.GiftTomorrow.Text
+                : missed > 0 ? BuiltTexts.GiftMissed.With(missed)
+                : BuiltTexts.GiftInARow.With(today);
         }
 
         Log.Info(today > 0 ? $"Daily gifts: day {today} due" : "Daily gifts: nothing due");

@@ -34,7 +34,7 @@ public class DialogueBox : Component
     public override void Start()
     {
         UI.OnClick(advanceButton, Advance);
-        UI.SetText(speakerText, speakerName);
+        UI.SetText(speakerText, speakerName == BuiltTexts.Speaker.English ? BuiltTexts.Speaker.Text : speakerName);
         Refresh();
     }
 

@@ -87,7 +87,11 @@ public static class GameSettings
     public static string Language
     {
         get => Offered(Languages, Prefs.GetString(LanguageKey, ""), "");
-        set => Prefs.SetString(LanguageKey, Offered(Languages, value, ""));
+        set
+        {
+            Prefs.SetString(LanguageKey, Offered(Languages, value, ""));
+            TranslationController.TextsChanged();
+        }
     }
 
     /// <summary>Applies the stored settings the game shows itself (the interface scale); called when a run starts.</summary>

@@ -88,6 +88,25 @@ public class TranslationController : Component, ITranslationReadiness
         return text.Length > 0 ? text : key;
     }
 
+    /// <summary>
+    /// The text of <paramref name="key"/> like <see cref="Translate(string)"/>, but <paramref name="english"/> where
+    /// the tables have none (a headless run has no store): texts built in code keep their English wording there.
+    /// </summary>
+    public static string Translate(string key, string english)
+    {
+        var text = Translate(key);
+        return ReferenceEquals(text, key) ? english : text;
+    }
+
+    /// <summary>
+    /// Counts changes of the texts to show (the language chosen, a download arrived), so texts kept ready-made
+    /// (<see cref="TranslatedLabels{TKey}"/>) know to be made again.
+    /// </summary>
+    public static int TextsVersion { get; private set; }
+
+    /// <summary>Marks the texts kept ready-made as out of date.</summary>
+    public static void TextsChanged() => TextsVersion++;
+
     private static string Lookup(string suffixedKey)
     {
         var downloaded = TranslationStore.Downloaded(suffixedKey);
@@ -102,6 +121,7 @@ public class TranslationController : Component, ITranslationReadiness
     private void OnRequestFinished()
     {
         finishedLoading = true;
+        TextsChanged();
         requestFinishedCallback?.Invoke();
     }
 }

@@ -93,7 +93,7 @@ public class UIGameOverScreen : UIScreen
         reportPage?.Show(LevelReport.Current.Snapshot(), (float)World.Current.Clock.FixedTime);
         retryWave = Math.Max(1, SpawnManager.GetCurrentWaveIndex() + 1);
         replayRow?.SetActive(ILevelReplays.Current?.CanReplay == true);
-        UI.SetText(lbRetryWave, "Retry from wave " + retryWave.ToString(CultureInfo.InvariantCulture));
+        UI.SetText(lbRetryWave, BuiltTexts.RetryFromWave.With(retryWave));
         var scene = SceneLoader.ActiveSceneName;
         if (playerWon)
         {

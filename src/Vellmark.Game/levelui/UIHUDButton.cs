@@ -12,8 +12,8 @@ public class UIHUDButton : Component
 
     // Texts of the count-down by tenths of a second: a wave's count-down shows the same ones every wave. Only
     // strings, so one cache serves every level.
-    private static readonly LabelCache<int> countDownLabels =
-        new(static tenths => "GO (" + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s)", CountDownLabelCapacity);
+    private static readonly TranslatedLabels<int> countDownLabels =
+        new(static tenths => BuiltTexts.CountDown.With((tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture)), CountDownLabelCapacity);
 
     private const int CountDownLabelCapacity = 1024;
 
@@ -56,7 +56,7 @@ public class UIHUDButton : Component
         var t = SpawnManager.GetTimeToNextWave();
         if (t <= 0)
         {
-            SetLabel("GO");
+            SetLabel(BuiltTexts.Go.Text);
             sliderSpawnTimer?.gameObject.SetActive(false);
             coutingDown = false;
             return;

@@ -72,7 +72,7 @@ public class UIMessage : UIScreen
     private void Display(string msg)
     {
         var item = msgList.Find(static m => !m.gameObject.ActiveSelf) ?? AddItem();
-        item.text = msg;
+        item.text = BuiltTexts.Message(msg);
         Fit(item);
         item.gameObject.SetActive(true);
         StartCoroutine(Pop(item));

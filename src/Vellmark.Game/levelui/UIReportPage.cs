@@ -29,7 +29,7 @@ public class UIReportPage : Component
         Fill(goldChart, 1, Resample(report.gold, static p => p.spent, start, now, GoldSamples));
         UI.SetText(lbTowers, TowerLines(report.towers));
         var last = report.gold.Count > 0 ? report.gold[^1] : default;
-        UI.SetText(lbGold, $"Earned {Number(last.earned)}   Spent {Number(last.spent)}");
+        UI.SetText(lbGold, BuiltTexts.GoldEarnedSpent.With(Number(last.earned), Number(last.spent)));
     }
 
     /// <summary>
@@ -60,7 +60,7 @@ public class UIReportPage : Component
     {
         if (towers.Count == 0)
         {
-            return "No towers were built";
+            return BuiltTexts.NoTowers.Text;
         }
 
         var text = new StringBuilder();

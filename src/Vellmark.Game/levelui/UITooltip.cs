@@ -110,7 +110,7 @@ public class UITooltip : UIScreen
             return;
         }
 
-        instance.Fill(WithKey(tower.unitName, key), tower.desp, TowerMinHeight);
+        instance.Fill(WithKey(ContentTexts.UnitName(tower.unitName), key), ContentTexts.UnitDescription(tower.unitName, tower.desp), TowerMinHeight);
         instance.ShowPrices(tower.GetCost());
         instance.Open(position, pivot, offset);
     }
@@ -123,7 +123,7 @@ public class UITooltip : UIScreen
             return;
         }
 
-        instance.Fill("Sell " + tower.unitName, "", 0);
+        instance.Fill(BuiltTexts.TowerSell.With(ContentTexts.UnitName(tower.unitName)), "", 0);
         instance.ShowPrices(tower.GetSellValue());
         instance.Open(position, pivot, offset);
     }
@@ -137,7 +137,7 @@ public class UITooltip : UIScreen
         }
 
         // Without a space the replacement's name would run into the words before it.
-        var name = tower.GetUpgradeType() == 0 ? "Upgrade" : "Upgrade to " + tower.GetUpgradeTower(idx)?.unitName;
+        var name = tower.GetUpgradeType() == 0 ? BuiltTexts.TowerUpgrade.Text : BuiltTexts.TowerUpgradeTo.With(ContentTexts.UnitName(tower.GetUpgradeTower(idx)?.unitName ?? ""));
         instance.Fill(name, "", 0);
         instance.ShowPrices(tower.GetUpgradeCost(idx));
         instance.Open(position, pivot, offset);
@@ -151,7 +151,7 @@ public class UITooltip : UIScreen
             return;
         }
 
-        instance.Fill(WithKey(ability.name, key), ability.desp, AbilityMinHeight);
+        instance.Fill(WithKey(ContentTexts.AbilityName(ability.name), key), ContentTexts.AbilityDescription(ability.name, ability.desp), AbilityMinHeight);
         if (AbilityManager.UseRscManagerForCost())
         {
             instance.ShowPrices(ability.GetCostRsc());

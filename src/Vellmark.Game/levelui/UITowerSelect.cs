@@ -13,7 +13,6 @@ public class UITowerSelect : UIScreen
     public const string InsufficientResources = "Insufficient resources";
 
     // Names of the unit target modes, in their numeric order.
-    public static readonly string[] TargetModeNames = ["Nearest To Goal", "Nearest", "Strongest", "Weakest", "Random"];
 
     private const int UpgradeButtonCount = 3;
 
@@ -139,24 +138,26 @@ public class UITowerSelect : UIScreen
     /// <summary>The panel's line of numbers: level, damage, range and cooldown, as far as the tower has them.</summary>
     public static string StatsSummary(UnitTower tower)
     {
-        var parts = new List<string> { "Level " + (tower.level + 1).ToString(CultureInfo.InvariantCulture) };
+        var parts = new List<string> { BuiltTexts.TowerLevel.With(tower.level + 1) };
         if (tower.GetDamageMax() > 0)
         {
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Damage {tower.GetDamageMin():0.#}-{tower.GetDamageMax():0.#}"));
+            parts.Add(BuiltTexts.TowerDamage.With(Stat(tower.GetDamageMin()), Stat(tower.GetDamageMax())));
         }
 
         if (tower.GetAttackRange() > 0)
         {
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Range {tower.GetAttackRange():0.#}"));
+            parts.Add(BuiltTexts.TowerRange.With(Stat(tower.GetAttackRange())));
         }
 
         if (tower.GetCooldown() > 0)
         {
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"Cooldown {tower.GetCooldown():0.#}s"));
+            parts.Add(BuiltTexts.TowerCooldown.With(Stat(tower.GetCooldown())));
         }
 
         return string.Join("  ", parts);
     }
+
+    private static string Stat(float value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 
     private Text? TextAt(string name) => panel?.transform.Find(name)?.gameObject.GetComponent<Text>();
 
@@ -167,8 +168,8 @@ public class UITowerSelect : UIScreen
             return;
         }
 
-        UI.SetText(lbTowerName, sTower.unitName);
-        UI.SetText(lbTowerDesp, sTower.desp);
+        UI.SetText(lbTowerName, ContentTexts.UnitName(sTower.unitName));
+        UI.SetText(lbTowerDesp, ContentTexts.UnitDescription(sTower.unitName, sTower.desp));
         UI.SetText(lbStats, StatsSummary(sTower));
         var count = sTower.GetUpgradeOptionCount();
         var type = sTower.GetUpgradeType();
@@ -194,7 +195,7 @@ public class UITowerSelect : UIScreen
         if (buttonTargetMode != null)
         {
             buttonTargetMode.RootObj.SetActive(sTower.IsTurret() && allowTargetModeSwitch);
-            buttonTargetMode.SetLabel(TargetModeNames[(int)sTower.targetMode]);
+            buttonTargetMode.SetLabel(BuiltTexts.TargetModes[(int)sTower.targetMode].Text);
         }
 
         targetDirObj?.SetActive(sTower.IsTurret() && sTower.UseDirectionalTargeting() && allowTargetDirSwitch);

@@ -14,8 +14,8 @@ public class UIUndo : Component
     public Text? lbOnTower;
 
     // Texts of the undo offer by tenths of a second, the same for every tower built.
-    private static readonly LabelCache<int> undoLabels =
-        new(static tenths => "Undo " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s");
+    private static readonly TranslatedLabels<int> undoLabels =
+        new(static tenths => BuiltTexts.UndoCountDown.With((tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture)));
 
     private int shownTenths = -1;
 

@@ -56,7 +56,7 @@ public class UIWavePreview : Component
     /// <summary>One row's text: "12 Sprinter  HP 40 + SH 10  Light armour (Fire x0.5)  flying  +3 each".</summary>
     public static string Describe(WavePreviewRow row)
     {
-        var parts = new List<string> { Whole(row.count) + " " + row.name, "HP " + Whole(row.hp) + (row.shield > 0 ? " + SH " + Whole(row.shield) : "") };
+        var parts = new List<string> { Whole(row.count) + " " + ContentTexts.UnitName(row.name), BuiltTexts.PreviewHitPoints.With(Whole(row.hp)) + (row.shield > 0 ? BuiltTexts.PreviewShield.With(Whole(row.shield)) : "") };
         if (row.armor.Length > 0)
         {
             var resists = row.resists.Count == 0 ? "" : " (" + string.Join(", ", row.resists.Select(r => r.damage + " x" + r.multiplier.ToString("0.##", CultureInfo.InvariantCulture))) + ")";
@@ -65,12 +65,12 @@ public class UIWavePreview : Component
 
         if (row.flying)
         {
-            parts.Add("flying");
+            parts.Add(BuiltTexts.PreviewFlying.Text);
         }
 
         if (row.reward.Count > 0 && row.reward[0] != 0)
         {
-            parts.Add("+" + Whole(row.reward[0]) + " each");
+            parts.Add(BuiltTexts.PreviewEach.With(Whole(row.reward[0])));
         }
 
         return string.Join("  ", parts);
@@ -89,7 +89,7 @@ public class UIWavePreview : Component
 
         if (lbTitle != null)
         {
-            lbTitle.text = "Wave " + Whole(preview.waveNumber);
+            lbTitle.text = BuiltTexts.PreviewWave.With(Whole(preview.waveNumber));
         }
 
         while (rows.Count < preview.rows.Count && rowItem.rootObj != null)
@@ -117,7 +117,7 @@ public class UIWavePreview : Component
         {
             var kills = preview.rows.Sum(r => r.RewardTotal.FirstOrDefault());
             var cleared = preview.clearReward.Count > 0 ? (int)Math.Round(preview.clearReward[0], MidpointRounding.ToEven) : 0;
-            lbReward.text = "Reward: " + Whole(kills) + " for the kills, " + Whole(cleared) + " when cleared";
+            lbReward.text = BuiltTexts.PreviewReward.With(Whole(kills), Whole(cleared));
         }
     }
 

@@ -155,10 +155,10 @@ public partial class Perk : TDItem
     /// <summary>Why the perk cannot be bought, by the stored status; "" when nothing stands in the way.</summary>
     public string GetDespUnavailable() => status switch
     {
-        _Status.PrereqNoMet => "require " + string.Join(", ", prereq.Select(PrereqName)),
-        _Status.InsufficientPP => "available after " + minPerkCount.ToString(CultureInfo.InvariantCulture) + " perks has been purchased",
-        _Status.InsufficientWave => "available after wave " + minWave.ToString(CultureInfo.InvariantCulture),
-        _Status.InsufficientLvl => "available in later game",
+        _Status.PrereqNoMet => BuiltTexts.PerkRequires.With(string.Join(", ", prereq.Select(PrereqName))),
+        _Status.InsufficientPP => BuiltTexts.PerkAfterPerks.With(minPerkCount),
+        _Status.InsufficientWave => BuiltTexts.PerkAfterWave.With(minWave),
+        _Status.InsufficientLvl => BuiltTexts.PerkLater.Text,
         _ => "",
     };
 
@@ -195,5 +195,5 @@ public partial class Perk : TDItem
 
     // A prerequisite that names no database perk can never be met; its number says which one is wrong.
     private static string PrereqName(int id) =>
-        PerkDB.GetItem(PerkDB.GetPrefabIndex(id))?.name ?? id.ToString(CultureInfo.InvariantCulture);
+        PerkDB.GetItem(PerkDB.GetPrefabIndex(id)) is { } perk ? ContentTexts.PerkName(perk.prefabID, perk.name) : id.ToString(CultureInfo.InvariantCulture);
 }

@@ -140,7 +140,7 @@ public class UIPerkScreen : UIScreen
 
         if (lbPerkCount != null)
         {
-            lbPerkCount.text = "Purchased Perk: " + PerkManager.GetPurchasedPerkCount().ToString(CultureInfo.InvariantCulture);
+            lbPerkCount.text = BuiltTexts.PurchasedPerks.With(PerkManager.GetPurchasedPerkCount());
         }
     }
 
@@ -161,12 +161,12 @@ public class UIPerkScreen : UIScreen
             selectHighlightT.anchoredPosition = Vector2.Zero;
         }
 
-        SetText(lbPerkName, perk.name);
+        SetText(lbPerkName, ContentTexts.PerkName(perk.prefabID, perk.name));
         // The status must be current for the reason to be.
         var available = perk.IsAvailable();
         var unavailable = perk.GetDespUnavailable();
         SetText(lbPerkUnavailable, unavailable);
-        SetText(lbPerkDesp, unavailable.Length > 0 ? "" : perk.desp);
+        SetText(lbPerkDesp, unavailable.Length > 0 ? "" : ContentTexts.PerkDescription(perk.prefabID, perk.desp));
         ShowPrice(perk);
         buttonPurchase?.gameObject.SetActive(available && !perk.IsPurchased());
     }
