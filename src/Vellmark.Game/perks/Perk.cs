@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vellmark.Game.Perks;
 
 /// <summary>
@@ -152,16 +150,6 @@ public partial class Perk : TDItem
     /// <summary>Drops the bought perks from <see cref="prereq"/> for the rest of the level.</summary>
     public void VerifyPrereq() => PerkManager.VerifyPerkPrereq(prereq);
 
-    /// <summary>Why the perk cannot be bought, by the stored status; "" when nothing stands in the way.</summary>
-    public string GetDespUnavailable() => status switch
-    {
-        _Status.PrereqNoMet => BuiltTexts.PerkRequires.With(string.Join(", ", prereq.Select(PrereqName))),
-        _Status.InsufficientPP => BuiltTexts.PerkAfterPerks.With(minPerkCount),
-        _Status.InsufficientWave => BuiltTexts.PerkAfterWave.With(minWave),
-        _Status.InsufficientLvl => BuiltTexts.PerkLater.Text,
-        _ => "",
-    };
-
     /// <summary>True when the payer can afford the price <see cref="Purchase"/> will charge.</summary>
     public bool HasSufficientRsc() =>
         PerkManager.UseRscManagerForCost() ? RscManager.HasSufficientRsc(GetPurchaseCostRsc()) : PerkManager.HasSufficientRsc(GetPurchaseCost());
@@ -192,8 +180,4 @@ public partial class Perk : TDItem
     }
 
     public bool IsMultiplier() => effType == _EffType.Multiplier;
-
-    // A prerequisite that names no database perk can never be met; its number says which one is wrong.
-    private static string PrereqName(int id) =>
-        PerkDB.GetItem(PerkDB.GetPrefabIndex(id)) is { } perk ? ContentTexts.PerkName(perk.prefabID, perk.name) : id.ToString(CultureInfo.InvariantCulture);
 }

@@ -164,7 +164,7 @@ public class UIPerkScreen : UIScreen
         SetText(lbPerkName, ContentTexts.PerkName(perk.prefabID, perk.name));
         // The status must be current for the reason to be.
         var available = perk.IsAvailable();
-        var unavailable = perk.GetDespUnavailable();
+        var unavailable = Unavailable(perk);
         SetText(lbPerkUnavailable, unavailable);
         SetText(lbPerkDesp, unavailable.Length > 0 ? "" : ContentTexts.PerkDescription(perk.prefabID, perk.desp));
         ShowPrice(perk);
@@ -319,6 +319,20 @@ public class UIPerkScreen : UIScreen
         Hide();
         CameraControl.SetMove(true);
     }
+
+    /// <summary>Why the perk cannot be bought, by its stored status, in the player's language; "" when nothing stands in the way.</summary>
+    public static string Unavailable(Perk perk) => perk.status switch
+    {
+        Perk._Status.PrereqNoMet => BuiltTexts.PerkRequires.With(string.Join(", ", perk.prereq.Select(PrereqName))),
+        Perk._Status.InsufficientPP => BuiltTexts.PerkAfterPerks.With(perk.minPerkCount),
+        Perk._Status.InsufficientWave => BuiltTexts.PerkAfterWave.With(perk.minWave),
+        Perk._Status.InsufficientLvl => BuiltTexts.PerkLater.Text,
+        _ => "",
+    };
+
+    // A prerequisite that names no database perk can never be met; its number says which one is wrong.
+    private static string PrereqName(int id) =>
+        PerkDB.GetItem(PerkDB.GetPrefabIndex(id)) is { } perk ? ContentTexts.PerkName(perk.prefabID, perk.name) : id.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? label, string value)
     {

@@ -55,12 +55,12 @@ public sealed class PerkStatusTests : PerkLevelFixture
         StartWith($"\"prereq\": [{Armour}, {Ammo}]");
 
         PerkOf(Gated).UpdateStatus();
-        Assert.Equal("require Armour, Ammo", PerkOf(Gated).GetDespUnavailable());
+        Assert.Equal("require Armour, Ammo", UIPerkScreen.Unavailable(PerkOf(Gated)));
 
         Buy(Armour);
         PerkOf(Gated).UpdateStatus();
         Assert.Equal([Ammo], PerkOf(Gated).prereq);
-        Assert.Equal("require Ammo", PerkOf(Gated).GetDespUnavailable());
+        Assert.Equal("require Ammo", UIPerkScreen.Unavailable(PerkOf(Gated)));
 
         // The database's perk is a template and keeps its list.
         Assert.Equal([Armour, Ammo], PerkDB.GetList().Single(p => p.prefabID == Gated).prereq);
@@ -78,6 +78,6 @@ public sealed class PerkStatusTests : PerkLevelFixture
 
         PerkOf(Gated).UpdateStatus();
 
-        Assert.Equal(expected, PerkOf(Gated).GetDespUnavailable());
+        Assert.Equal(expected, UIPerkScreen.Unavailable(PerkOf(Gated)));
     }
 }
