@@ -47,6 +47,7 @@ public static class BuiltTexts
     public static readonly TextKey Crystals = new("end_crystals", "{0} Crystals");
     public static readonly TextKey RetryFromWave = new("end_retry_from_wave", "Retry from wave {0}");
     public static readonly TextKey GoldEarnedSpent = new("report_earned_spent", "Earned {0}   Spent {1}");
+    public static readonly TextKey ReportTower = new("report_tower", "{0}. {1}  {2} damage  {3} kills");
     public static readonly TextKey NoTowers = new("report_no_towers", "No towers were built");
 
     public static readonly TextKey GiftDay = new("gift_day", "Day {0}\n{1} {2}");
@@ -79,7 +80,7 @@ public static class BuiltTexts
         Go, CountDown, UndoCountDown, PreviewWave, PreviewReward, PreviewHitPoints, PreviewShield, PreviewFlying, PreviewEach,
         TowerLevel, TowerDamage, TowerRange, TowerCooldown, TowerSell, TowerUpgrade, TowerUpgradeTo, .. TargetModes,
         PurchasedPerks, PerkRequires, PerkAfterPerks, PerkAfterWave, PerkLater,
-        Kills, Time, Diamonds, Crystals, RetryFromWave, GoldEarnedSpent, NoTowers,
+        Kills, Time, Diamonds, Crystals, RetryFromWave, GoldEarnedSpent, ReportTower, NoTowers,
         GiftDay, GiftTomorrow, GiftMissed, GiftInARow, Speaker, .. Messages,
     ];
 

@@ -67,7 +67,9 @@ public class UIReportPage : Component
         for (var i = 0; i < towers.Count; i++)
         {
             var t = towers[i];
-            text.Append(CultureInfo.InvariantCulture, $"{i + 1}. {t.name}  {Number(MathF.Round(t.damage))} damage  {Number(t.kills)} kills");
+            text.Append(BuiltTexts.ReportTower.With(Number(i + 1), ContentTexts.UnitName(t.name))
+                .Replace("{2}", Number(MathF.Round(t.damage)), StringComparison.Ordinal)
+                .Replace("{3}", Number(t.kills), StringComparison.Ordinal));
             if (i + 1 < towers.Count)
             {
                 text.Append('\n');

@@ -59,8 +59,8 @@ public class UIWavePreview : Component
         var parts = new List<string> { Whole(row.count) + " " + ContentTexts.UnitName(row.name), BuiltTexts.PreviewHitPoints.With(Whole(row.hp)) + (row.shield > 0 ? BuiltTexts.PreviewShield.With(Whole(row.shield)) : "") };
         if (row.armor.Length > 0)
         {
-            var resists = row.resists.Count == 0 ? "" : " (" + string.Join(", ", row.resists.Select(r => r.damage + " x" + r.multiplier.ToString("0.##", CultureInfo.InvariantCulture))) + ")";
-            parts.Add(row.armor + resists);
+            var resists = row.resists.Count == 0 ? "" : " (" + string.Join(", ", row.resists.Select(r => ContentTexts.DamageTableName(r.damage) + " x" + r.multiplier.ToString("0.##", CultureInfo.InvariantCulture))) + ")";
+            parts.Add(ContentTexts.DamageTableName(row.armor) + resists);
         }
 
         if (row.flying)

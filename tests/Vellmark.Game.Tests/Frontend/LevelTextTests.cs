@@ -35,6 +35,11 @@ public sealed partial class LevelTextTests : MenuFixture
             yield return (ContentTexts.AbilityKey(ability.Groups[1].Value) + "_desp", ability.Groups[2].Value);
         }
 
+        foreach (Match type in DamageTableName().Matches(File.ReadAllText(System.IO.Path.Combine(ContentPaths.Root, "DB/DamageTableDB.json"))))
+        {
+            yield return (ContentTexts.DamageTableKey(type.Groups[1].Value), type.Groups[1].Value);
+        }
+
         foreach (var scene in Enumerable.Range(1, 12).Select(LevelButtonActionHandler.SceneOf).Append("Endless"))
         {
             yield return (ContentTexts.ThreatKey(scene), ThreatLine().Match(File.ReadAllText(System.IO.Path.Combine(ContentPaths.Root, "scenes", scene + ".json"))).Groups[1].Value);
@@ -129,6 +134,10 @@ public sealed partial class LevelTextTests : MenuFixture
 
     [GeneratedRegex("\"name\"\\s*:\\s*\"([^\"]*)\",\\s*\"desp\"\\s*:\\s*\"([^\"]*)\"")]
     private static partial Regex NameAndDescription();
+
+    // The table's types open their own objects; the table's own name does not.
+    [GeneratedRegex("\\{ *\"name\" *: *\"([^\"]+)\"")]
+    private static partial Regex DamageTableName();
 
     [GeneratedRegex(@"\{\d\}")]
     private static partial Regex Slot();
