@@ -11,6 +11,8 @@ public static class BuiltTexts
     public static readonly TextKey CountDown = new("hud_count_down", "GO ({0}s)");
     public static readonly TextKey UndoCountDown = new("hud_undo_count_down", "Undo {0}s");
 
+    public static readonly TextKey InvalidPos = new("dnd_invalid_pos", UIDnDStatusOverlay.InvalidPosText);
+
     public static readonly TextKey PreviewWave = new("preview_wave", "Wave {0}");
     public static readonly TextKey PreviewReward = new("preview_reward", "Reward: {0} for the kills, {1} when cleared");
     public static readonly TextKey PreviewHitPoints = new("preview_hp", "HP {0}");
@@ -77,7 +79,7 @@ public static class BuiltTexts
     /// <summary>Every text above, for the check that each has a text in every shipped language.</summary>
     public static IEnumerable<TextKey> All =>
     [
-        Go, CountDown, UndoCountDown, PreviewWave, PreviewReward, PreviewHitPoints, PreviewShield, PreviewFlying, PreviewEach,
+        Go, CountDown, UndoCountDown, InvalidPos, PreviewWave, PreviewReward, PreviewHitPoints, PreviewShield, PreviewFlying, PreviewEach,
         TowerLevel, TowerDamage, TowerRange, TowerCooldown, TowerSell, TowerUpgrade, TowerUpgradeTo, .. TargetModes,
         PurchasedPerks, PerkRequires, PerkAfterPerks, PerkAfterWave, PerkLater,
         Kills, Time, Diamonds, Crystals, RetryFromWave, GoldEarnedSpent, ReportTower, NoTowers,

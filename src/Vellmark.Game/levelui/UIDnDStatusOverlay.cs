@@ -11,6 +11,9 @@ public class UIDnDStatusOverlay : Component
     // Interface units above the dragged tower's screen point (y down).
     private const float AboveTower = 50;
 
+    // Read every frame of a drag: the two texts are kept, in the player's language.
+    private static readonly TranslatedLabels<bool> labels = new(static valid => valid ? "" : BuiltTexts.InvalidPos.Text);
+
     public Text? dndLabel;
 
     private RectTransform? rectT;
@@ -38,6 +41,6 @@ public class UIDnDStatusOverlay : Component
         }
 
         UI.PlaceAtWorldPoint(rectT!, tower.GetPos(), new Vector2(0, -AboveTower));
-        dndLabel.text = TowerManager.DnDHasValidPos() ? "" : InvalidPosText;
+        dndLabel.text = labels[TowerManager.DnDHasValidPos()];
     }
 }
