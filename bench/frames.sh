@@ -3,7 +3,7 @@
 # Each case runs RUNS times, one after another, pinned to CPUS under its own Xvfb at 1280x720 with a temporary data
 # folder (as a player past the first level's picture book); each run prints its case, `uptime` and the client's frame-stats line. APP_DIR is a Release build's output
 # folder (default: this tree's, built first), so an older build copied aside can be measured with the same cases.
-# Cases: stress, stress-fast, stress1000, level1, level1-fast, or a scene name (its opening, no script).
+# Cases: stress, stress-fast, stress1000, level1, level1-fast, level12 (the largest level in play), or a scene name (its opening, no script).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
@@ -16,7 +16,8 @@ if [[ -z $app_dir ]]; then
   dotnet build src/Vellmark.Desktop -c Release --nologo -v quiet >&2
   app_dir=$PWD/src/Vellmark.Desktop/bin/Release/net10.0
 fi
-level1="$PWD/tests/Vellmark.Game.Tests/Simulation/scripts/Level 1 defended.json"
+scripts="$PWD/tests/Vellmark.Game.Tests/Simulation/scripts"
+level1="$scripts/Level 1 defended.json"
 
 args_of() {
   case $1 in
@@ -25,6 +26,7 @@ args_of() {
     stress1000) echo '--scene|Stress 1000|--frames|1800' ;;
     level1) echo "--scene|Level 1|--frames|3000|--script|$level1" ;;
     level1-fast) echo "--scene|Level 1|--frames|3000|--script|$PWD/bench/frames/Level 1 defended fast.json" ;;
+    level12) echo "--scene|Level 12|--frames|3000|--script|$scripts/Level 12 defended.json" ;;
     *) echo "--scene|$1|--frames|1800" ;;
   esac
 }
