@@ -23,20 +23,10 @@ internal static class FlatColorShader
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     /// <summary>Compiles the shader (needs an open window); null, with a warning, where it doesn't compile: raylib's default then fills.</summary>
     public static Shader? Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, LitShader.FragmentSource);
         if (Raylib.IsShaderValid(shader))
         {
             return shader;

@@ -49,7 +49,8 @@ internal static class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>Writes the colour the vertex stage worked out; the flat interface shader shares it.</summary>
+    internal const string FragmentSource = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
